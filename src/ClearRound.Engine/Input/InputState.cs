@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace ClearRound.Engine.Input;
+
+/// <summary>
+/// What the game reads about input this frame. The host (or a test script) fills an <see cref="InputFrame"/>
+/// before each frame; edges ("went down this frame") come from comparing it with the frame before.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, AxisBinding> _bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _raw = new(StringComparer.Ordinal);
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _wasHeld = [];
+
+    public InputState()
+    {
+        Bind(new AxisBinding("Horizontal").Keys(Key.A, Key.D).Keys(Key.Left, Key.Right));
+        Bind(new AxisBinding("Vertical").Keys(Key.S, Key.W).Keys(Key.Down, Key.Up));
+        Bind(new AxisBinding("UpDown").Keys(Key.Q, Key.E));
+        Bind(new AxisBinding("Mouse X") { Sensitivity = 1000f, Gravity = 1000f });
+        Bind(new AxisBinding("Mouse Y") { Sensitivity = 1000f, Gravity = 1000f });
+    }
+
+    public PointerState Pointer { get; } = new();
+
+    public bool HasAccelerometer { get; private set; }
+
+    /// <summary>Acceleration in units of g, device frame; a level phone reads about (0, 0, -1).</summary>
+    public Vector3 Acceleration { get; private set; }
+
+    /// <summary>The back key (Escape, or a gamepad's back button mapped onto it) went down this frame.</summary>
+    public bool BackKeyDown => GetKeyDown(Key.Escape);
+
+    public bool AnyKeyDown { get; private set; }
+
+    public void Bind(AxisBinding binding)
+    {
+        _bindings[binding.Name] = binding;
+        _smoothed.TryAdd(binding.Name, 0f);
+        _raw.TryAdd(binding.Name, 0f);
+    }
+
+    public AxisBinding? GetBinding(string name) => _bindings.GetValueOrDefault(name);
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _held.Contains(key) && !_wasHeld.Contains(key);
+
+    public bool GetKeyUp(Key key) => !_held.Contains(key) && _wasHeld.Contains(key);
+
+    /// <summary>The smoothed value of a named axis, -1 to 1 for keys; an unknown name reads 0.</summary>
+    public float GetAxis(string name) => _smoothed.GetValueOrDefault(name);
+
+    /// <summary>The unsmoothed value: -1, 0 or 1 for keys, or the fed analog value.</summary>
+    public float GetAxisRaw(string name) => _raw.GetValueOrDefault(name);
+
+    /// <summary>Takes this frame's input; <paramref name="unscaledDelta"/> drives the axis ramps, so they work while paused.</summary>
+    public void Apply(InputFrame frame, float unscaledDelta)
+    {
+        _wasHeld.Clear();
+        _wasHeld.UnionWith(_held);
+        _held.Clear();
+        foreach (var k in frame.HeldKeys)
+        {
+            _held.Add(k);
+        }
+        AnyKeyDown = false;
+        foreach (var k in _held)
+        {
+            if (!_wasHeld.Contains(k))
+            {
+                AnyKeyDown = true;
+                break;
+            }
+        }
+        Pointer.IsPresent = frame.PointerPresent;
+        Pointer.Advance(frame.PointerPosition, frame.PrimaryButton, frame.SecondaryButton, frame.MiddleButton, frame.Wheel);
+        HasAccelerometer = frame.HasAccelerometer;
+        Acceleration = frame.HasAccelerometer ? frame.Acceleration : Vector3.Zero;
+
+        foreach (var (name, binding) in _bindings)
+        {
+            var digital = 0f;
+            if (AnyHeld(binding.Positive))
+            {
+                digital += 1f;
+            }
+            if (AnyHeld(binding.Negative))
+            {
+                digital -= 1f;
+            }
+            var analog = frame.Axes.GetValueOrDefault(name);
+            var raw = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
+            _raw[name] = raw;
+            _smoothed[name] = MathF.Abs(analog) > MathF.Abs(digital) ? analog : Ramp(_smoothed[name], digital, binding, unscaledDelta);
+        }
+    }
+
+    private bool AnyHeld(List<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (_held.Contains(k))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float Ramp(float current, float target, AxisBinding b, float dt)
+    {
+        if (target == 0f)
+        {
+            var step = b.Gravity * dt;
+            current = MathF.Abs(current) <= step ? 0f : current - (MathF.Sign(current) * step);
+        }
+        else
+        {
+            if (b.Snap && MathF.Sign(current) != MathF.Sign(target) && current != 0f)
+            {
+                current = 0f;
+            }
+            current = Math.Clamp(current + (target * b.Sensitivity * dt), -1f, 1f);
+        }
+        return MathF.Abs(current) < b.DeadZone ? 0f : current;
+    }
+}

@@ -1,0 +1,566 @@
+using ClearRound.Engine.Logging;
+using ClearRound.Engine.Scenes;
+
+namespace ClearRound.Engine.Objects;
+
+/// <summary>
+/// Registration, lifecycle and the lookup indexes of every object in a runtime. Lookups go through indexes by
+/// name, tag and component type, so none of them walks a scene.
+/// </summary>
+internal sealed class ObjectManager
+{
+    internal const int FixedBit = 1;
+    internal const int FrameBit = 2;
+    internal const int AfterFrameBit = 4;
+    internal const int GuiBit = 8;
+
+    private readonly Runtime _runtime;
+    private readonly EngineLog _log;
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, List<Component>> _byType = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _startBatch = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<SceneObject> _scratch = [];
+
+    public ObjectManager(Runtime runtime, EngineLog log)
+    {
+        _runtime = runtime;
+        _log = log;
+    }
+
+    public HookList Fixed { get; } = new(FixedBit);
+    public HookList Frame { get; } = new(FrameBit);
+    public HookList AfterFrame { get; } = new(AfterFrameBit);
+    public HookList Gui { get; } = new(GuiBit);
+
+    public int ObjectCount { get; private set; }
+
+    // ---------- registration ----------
+
+    /// <summary>Registers a detached tree whole, then runs "created" and "enabled" through it, depth first.</summary>
+    public void RegisterTree(SceneObject root)
+    {
+        var objects = new List<SceneObject>();
+        Collect(root, objects);
+        foreach (var o in objects)
+        {
+            o.Runtime = _runtime;
+            o.AwaitingActivation = true;
+            ObjectCount++;
+            AddToIndex(_byName, o.Name, o);
+            if (o.Tag.Length > 0)
+            {
+                AddToIndex(_byTag, o.Tag, o);
+            }
+            foreach (var c in o.ComponentList)
+            {
+                IndexComponent(c);
+            }
+        }
+        foreach (var o in objects)
+        {
+            o.ActiveInHierarchyCache = o.ComputeActiveInHierarchy();
+        }
+        foreach (var o in objects)
+        {
+            o.AwaitingActivation = false;
+            if (!o.IsDestroyed && o.ActiveInHierarchyCache)
+            {
+                Activate(o);
+            }
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            Collect(o.GetChild(i), into);
+        }
+    }
+
+    /// <summary>Created (first time) and enabled for each component of an object that has just become active.</summary>
+    private void Activate(SceneObject o)
+    {
+        var first = !o.EverActivated;
+        o.EverActivated = true;
+        o.InCreation = first;
+        try
+        {
+            for (var i = 0; i < o.ComponentList.Count; i++)
+            {
+                if (o.IsDestroyed || !o.ActiveInHierarchyCache)
+                {
+                    return;
+                }
+                var c = o.ComponentList[i];
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+                EnsureCreated(c);
+                if (o.IsDestroyed || !o.ActiveInHierarchyCache)
+                {
+                    return;
+                }
+                if (c.Enabled && !c.EnabledState)
+                {
+                    Enable(c);
+                }
+            }
+        }
+        finally
+        {
+            o.InCreation = false;
+        }
+    }
+
+    private void EnsureCreated(Component c)
+    {
+        if (c.Created)
+        {
+            return;
+        }
+        c.Created = true;
+        Call(c, static x => x.OnCreated(), "created");
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledState = true;
+        Call(c, static x => x.OnEnabled(), "enabled");
+        if (!c.EnabledState || c.IsDestroyed)
+        {
+            return;
+        }
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+        var hooks = c.Hooks;
+        if ((hooks & ComponentHooks.FixedStep) != 0)
+        {
+            Fixed.Add(c);
+        }
+        if ((hooks & ComponentHooks.Frame) != 0)
+        {
+            Frame.Add(c);
+        }
+        if ((hooks & ComponentHooks.AfterFrame) != 0)
+        {
+            AfterFrame.Add(c);
+        }
+        if ((hooks & ComponentHooks.Gui) != 0)
+        {
+            Gui.Add(c);
+        }
+        _runtime.OnComponentLive(c);
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnabledState = false;
+        Fixed.Remove(c);
+        Frame.Remove(c);
+        AfterFrame.Remove(c);
+        Gui.Remove(c);
+        _runtime.OnComponentNotLive(c);
+        Call(c, static x => x.OnDisabled(), "disabled");
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        var o = c.Owner;
+        IndexComponent(c);
+        if (o.AwaitingActivation || !o.ActiveInHierarchyCache)
+        {
+            return;
+        }
+        var wasInCreation = o.InCreation;
+        EnsureCreated(c);
+        o.InCreation = wasInCreation;
+        if (!c.IsDestroyed && !o.IsDestroyed && c.Enabled && !c.EnabledState && o.ActiveInHierarchyCache)
+        {
+            Enable(c);
+        }
+    }
+
+    public void OnComponentEnabledChanged(Component c)
+    {
+        var o = c.Owner;
+        if (!c.Created || o.IsDestroyed || c.IsDestroyed || !o.ActiveInHierarchyCache)
+        {
+            return;
+        }
+        if (c.Enabled && !c.EnabledState)
+        {
+            Enable(c);
+        }
+        else if (!c.Enabled && c.EnabledState)
+        {
+            Disable(c);
+        }
+    }
+
+    public void OnActiveChanged(SceneObject o)
+    {
+        if (o.IsDestroyed || o.AwaitingActivation)
+        {
+            return;
+        }
+        RefreshActiveInHierarchy(o);
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy cache below <paramref name="top"/> and runs the hooks of what changed.</summary>
+    public void RefreshActiveInHierarchy(SceneObject top)
+    {
+        var changed = new List<SceneObject>();
+        CollectChanges(top, changed);
+        foreach (var o in changed)
+        {
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+            if (o.ActiveInHierarchyCache)
+            {
+                Activate(o);
+            }
+            else
+            {
+                foreach (var c in o.ComponentList)
+                {
+                    if (c.EnabledState)
+                    {
+                        Disable(c);
+                    }
+                }
+            }
+        }
+        if (changed.Count > 0)
+        {
+            _runtime.Routines.StopInactive();
+        }
+    }
+
+    private static void CollectChanges(SceneObject o, List<SceneObject> changed)
+    {
+        var now = o.ComputeActiveInHierarchy();
+        if (now != o.ActiveInHierarchyCache)
+        {
+            o.ActiveInHierarchyCache = now;
+            changed.Add(o);
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            CollectChanges(o.GetChild(i), changed);
+        }
+    }
+
+    // ---------- start ----------
+
+    public void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                c.Started = true;
+                Call(c, static x => x.OnStart(), "start");
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    // ---------- destruction ----------
+
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.DestroyQueued)
+        {
+            return;
+        }
+        if (o.Runtime is null)
+        {
+            o.IsDestroyed = true;
+            return;
+        }
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.InCreation)
+            {
+                DestroyNow(o);
+                return;
+            }
+        }
+        o.DestroyQueued = true;
+        _destroyQueue.Add(o);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        c.IsDestroyed = true;
+        _runtime.DelayedCalls.CancelAll(c);
+        _runtime.Routines.StopAll(c);
+        _runtime.OnComponentNotLive(c);
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Applies the destruction asked for during the frame; runs at the end of every frame.</summary>
+    public void FlushDestroyed()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            var o = c.OwnerOrNull;
+            if (o is null || o.IsDestroyed)
+            {
+                continue;
+            }
+            FinishComponent(c);
+            o.ComponentList.Remove(c);
+        }
+        _componentDestroyQueue.Clear();
+    }
+
+    public void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+        _scratch.Clear();
+        Collect(root, _scratch);
+        var objects = _scratch.ToArray();
+        foreach (var o in objects)
+        {
+            o.IsDestroyed = true;
+        }
+        foreach (var o in objects)
+        {
+            foreach (var c in o.ComponentList)
+            {
+                FinishComponent(c);
+            }
+            if (o.Runtime is not null)
+            {
+                RemoveFromIndex(_byName, o.Name, o);
+                RemoveFromIndex(_byTag, o.Tag, o);
+                ObjectCount--;
+            }
+        }
+        _runtime.DelayedCalls.DropDestroyed();
+        _runtime.Routines.StopInactive();
+        if (root.Parent is { } parent)
+        {
+            parent.Transform.ChildList.Remove(root.Transform);
+        }
+        root.RootScene?.RemoveRoot(root);
+        root.RootScene = null;
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.EnabledState)
+        {
+            Disable(c);
+        }
+        var wasCreated = c.Created;
+        c.IsDestroyed = true;
+        _runtime.DelayedCalls.CancelAll(c);
+        _runtime.Routines.StopAll(c);
+        _runtime.OnComponentNotLive(c);
+        if (wasCreated && !c.DestroyedCalled)
+        {
+            c.DestroyedCalled = true;
+            Call(c, static x => x.OnDestroyed(), "destroyed");
+        }
+        UnindexComponent(c);
+    }
+
+    // ---------- indexes ----------
+
+    public void OnRenamed(SceneObject o, string oldName)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        RemoveFromIndex(_byName, oldName, o);
+        AddToIndex(_byName, o.Name, o);
+    }
+
+    public void OnRetagged(SceneObject o, string oldTag)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        RemoveFromIndex(_byTag, oldTag, o);
+        if (o.Tag.Length > 0)
+        {
+            AddToIndex(_byTag, o.Tag, o);
+        }
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list))
+        {
+            return null;
+        }
+        foreach (var o in list)
+        {
+            if (o.ActiveInHierarchyCache && !o.IsDestroyed)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public SceneObject? FindByTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return null;
+        }
+        foreach (var o in list)
+        {
+            if (o.ActiveInHierarchyCache && !o.IsDestroyed)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public void FindAllByTag(string tag, List<SceneObject> results)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return;
+        }
+        foreach (var o in list)
+        {
+            if (o.ActiveInHierarchyCache && !o.IsDestroyed)
+            {
+                results.Add(o);
+            }
+        }
+    }
+
+    public T? FindOfType<T>(bool includeInactive) where T : class
+    {
+        if (!_byType.TryGetValue(typeof(T), out var list))
+        {
+            return null;
+        }
+        foreach (var c in list)
+        {
+            if (!c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchyCache))
+            {
+                return c as T;
+            }
+        }
+        return null;
+    }
+
+    public void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!_byType.TryGetValue(typeof(T), out var list))
+        {
+            return;
+        }
+        foreach (var c in list)
+        {
+            if (!c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchyCache) && c is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    private void IndexComponent(Component c)
+    {
+        for (var t = c.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        {
+            AddToIndex(_byType, t, c);
+        }
+        foreach (var i in c.GetType().GetInterfaces())
+        {
+            AddToIndex(_byType, i, c);
+        }
+    }
+
+    private void UnindexComponent(Component c)
+    {
+        for (var t = c.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        {
+            RemoveFromIndex(_byType, t, c);
+        }
+        foreach (var i in c.GetType().GetInterfaces())
+        {
+            RemoveFromIndex(_byType, i, c);
+        }
+    }
+
+    private static void AddToIndex<TKey, TValue>(Dictionary<TKey, List<TValue>> index, TKey key, TValue value) where TKey : notnull
+    {
+        if (!index.TryGetValue(key, out var list))
+        {
+            list = [];
+            index[key] = list;
+        }
+        list.Add(value);
+    }
+
+    private static void RemoveFromIndex<TKey, TValue>(Dictionary<TKey, List<TValue>> index, TKey key, TValue value) where TKey : notnull where TValue : class
+    {
+        if (index.TryGetValue(key, out var list))
+        {
+            var i = list.FindIndex(x => ReferenceEquals(x, value));
+            if (i >= 0)
+            {
+                list.RemoveAt(i);
+            }
+        }
+    }
+
+    // ---------- calling hooks ----------
+
+    public void Call(Component c, Action<Component> hook, string what)
+    {
+        try
+        {
+            hook(c);
+        }
+#pragma warning disable CA1031 // one failing component must not stop the frame or the others
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            _log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in {what}: {ex}");
+        }
+    }
+}

@@ -1,0 +1,317 @@
+using ClearRound.Engine.Input;
+using ClearRound.Engine.Logging;
+using ClearRound.Engine.Objects;
+using ClearRound.Engine.Scenes;
+using ClearRound.Engine.Timing;
+using ClearRound.Engine.UI;
+
+namespace ClearRound.Engine;
+
+/// <summary>
+/// One running game: its objects, scenes, clock, input and services. The host calls <see cref="RunFrame"/>
+/// once per frame; nothing here knows about windows.
+/// </summary>
+/// <remarks>
+/// <para>A frame, in order:</para>
+/// <list type="number">
+/// <item>input of this frame is taken (the host filled <see cref="InputFrame"/>);</item>
+/// <item>"before first frame" for components that became active since the last frame;</item>
+/// <item>the pointer is routed to the canvases (clicks, toggles, sliders);</item>
+/// <item>physics steps, as many fixed steps as the scaled time asks: each runs the fixed-step hooks, the step,
+/// then the contact hooks of that step;</item>
+/// <item>finished web requests and background scene builds are taken in;</item>
+/// <item>every-frame hooks; due delayed calls; due routines; animators;</item>
+/// <item>after-frame hooks;</item>
+/// <item>the GUI pass;</item>
+/// <item>destruction asked for during the frame, then a requested scene load and its notification.</item>
+/// </list>
+/// <para>The host draws after the frame.</para>
+/// </remarks>
+public sealed class Runtime
+{
+    [ThreadStatic]
+    private static Runtime? s_current;
+
+    private readonly List<IFrameSystem> _systems = [];
+    private double _fixedAccumulator;
+
+    public Runtime(EngineLog? log = null)
+    {
+        Log = log ?? new EngineLog();
+        Time = new GameTime();
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Gui = new Gui(Input, Screen);
+        Objects = new ObjectManager(this, Log);
+        Scenes = new SceneManager(this, Log);
+        DelayedCalls = new DelayedCalls(Time, Log);
+        Routines = new Routines(Time, Log);
+        s_current = this;
+    }
+
+    /// <summary>The runtime whose frame is running on this thread (or the last one made here).</summary>
+    /// <remarks>For the few static operations of game code that create objects, like starting a fade.</remarks>
+    public static Runtime? Current => s_current;
+
+    public EngineLog Log { get; }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>What the host sampled for the coming frame; read at the start of <see cref="RunFrame"/>.</summary>
+    public InputFrame InputFrame { get; } = new();
+
+    public ScreenInfo Screen { get; }
+
+    public Gui Gui { get; }
+
+    public SceneManager Scenes { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public Routines Routines { get; }
+
+    internal ObjectManager Objects { get; }
+
+    public int ObjectCount => Objects.ObjectCount;
+
+    /// <summary>Most physics steps one frame may take; beyond it the game slows rather than stalls.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Adds a subsystem (physics, audio, animators, canvases) that takes part in the frame.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        system.Attach(this);
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    // ---------- the frame ----------
+
+    public void RunFrame(float realDeltaSeconds)
+    {
+        s_current = this;
+        var real = float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f ? realDeltaSeconds : 0f;
+        var unscaled = MathF.Min(real, Time.MaximumDeltaTime);
+        Time.FrameCount++;
+        Time.RealTimeSinceStartup += real;
+        Time.UnscaledDeltaTime = unscaled;
+        var frameDelta = unscaled * Time.TimeScale;
+        Time.DeltaTime = frameDelta;
+        Time.Time += frameDelta;
+
+        Input.Apply(InputFrame, unscaled);
+        Objects.RunStarts();
+        RunSystems(FramePhase.Pointer);
+
+        _fixedAccumulator += frameDelta;
+        var fixedDt = Time.FixedDeltaTime;
+        var steps = 0;
+        // The small slack keeps exact 1/60 s frames at exactly one step each despite rounding.
+        while (_fixedAccumulator >= fixedDt - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            Time.InFixedStep = true;
+            Time.DeltaTime = fixedDt;
+            Time.FixedTime += fixedDt;
+            RunHook(Objects.Fixed, static c => c.OnFixedStep(), "physics step");
+            RunSystems(FramePhase.PhysicsStep);
+            Time.InFixedStep = false;
+            Time.DeltaTime = frameDelta;
+            Objects.RunStarts();
+        }
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator = Math.Min(_fixedAccumulator, fixedDt);
+        }
+
+        Scenes.PollBackground();
+        RunSystems(FramePhase.Polling);
+        RunHook(Objects.Frame, static c => c.OnFrame(), "frame");
+        DelayedCalls.RunDue();
+        Routines.ResumeDue();
+        RunSystems(FramePhase.Animation);
+        RunHook(Objects.AfterFrame, static c => c.OnAfterFrame(), "after frame");
+        RunSystems(FramePhase.Layout);
+
+        Gui.BeginPass();
+        var gui = Gui;
+        Objects.Gui.Apply();
+        var guiItems = Objects.Gui.Items;
+        for (var i = 0; i < guiItems.Count; i++)
+        {
+            var c = guiItems[i];
+            if (c.IsLive && Objects.Gui.Contains(c))
+            {
+                CallGui(c, gui);
+            }
+        }
+
+        Objects.FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        RunSystems(FramePhase.EndOfFrame);
+    }
+
+    private void RunHook(HookList list, Action<Component> hook, string what)
+    {
+        list.Apply();
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.IsLive && list.Contains(c))
+            {
+                Objects.Call(c, hook, what);
+            }
+        }
+    }
+
+    private void CallGui(Component c, Gui gui)
+    {
+        try
+        {
+            c.OnGui(gui);
+        }
+#pragma warning disable CA1031 // one failing component must not stop the frame
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in GUI pass: {ex}");
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].Run(phase);
+        }
+    }
+
+    // ---------- objects ----------
+
+    /// <summary>Makes a new empty object at the root of the active scene.</summary>
+    public SceneObject CreateObject(string name) => Scenes.Add(new SceneObject(name));
+
+    /// <summary>Registers a detached tree at the root of the active scene; its components get their hooks now.</summary>
+    public SceneObject Instantiate(SceneObject detachedRoot) => Scenes.Add(detachedRoot);
+
+    /// <summary>Builds and registers the template <paramref name="templateName"/>; null, with a log line, if there is none.</summary>
+    public SceneObject? Instantiate(string templateName)
+    {
+        var tree = Scenes.Templates.Build(templateName);
+        if (tree is null)
+        {
+            Log.Error($"template '{templateName}' does not exist");
+            return null;
+        }
+        return Scenes.Add(tree);
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame, or at once from its own "created".</summary>
+    public void Destroy(SceneObject obj) => Objects.Destroy(obj);
+
+    /// <summary>Silences a component at once; it leaves its object at the end of the frame.</summary>
+    public void Destroy(Component component) => Objects.Destroy(component);
+
+    /// <summary>The first active object called <paramref name="name"/>, in any loaded scene or among the survivors.</summary>
+    public SceneObject? Find(string name) => Objects.FindByName(name);
+
+    public SceneObject? FindWithTag(string tag) => Objects.FindByTag(tag);
+
+    public void FindAllWithTag(string tag, List<SceneObject> results) => Objects.FindAllByTag(tag, results);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Objects.FindOfType<T>(includeInactive);
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Objects.FindAllOfType(results, includeInactive);
+
+    internal static void OnParentChanged(SceneObject child, Transform? oldParent)
+    {
+        var newParent = child.Parent;
+        var runtime = child.Runtime ?? newParent?.Runtime;
+        if (runtime is null)
+        {
+            return;
+        }
+        if (child.Runtime is null)
+        {
+            // A detached tree joined a live one: it is registered whole, like an instance.
+            runtime.Objects.RegisterTree(child);
+            return;
+        }
+        if (newParent is null)
+        {
+            var scene = oldParent?.Root.Object.RootScene ?? runtime.Scenes.ActiveScene;
+            scene?.AddRoot(child);
+        }
+        else
+        {
+            if (newParent.Runtime is null)
+            {
+                throw new InvalidOperationException($"'{child.Name}' is in a running scene and cannot move under '{newParent.Name}', which is not");
+            }
+            if (child.RootScene is { } ownScene)
+            {
+                ownScene.RemoveRoot(child);
+                child.RootScene = null;
+            }
+        }
+        runtime.Objects.RefreshActiveInHierarchy(child);
+    }
+
+    internal void OnComponentLive(Component c)
+    {
+        if (c is ISystemComponent sc)
+        {
+            sc.OnLive(this);
+        }
+    }
+
+    internal void OnComponentNotLive(Component c)
+    {
+        if (c is ISystemComponent sc)
+        {
+            sc.OnNotLive(this);
+        }
+    }
+}
+
+/// <summary>The moments of a frame at which subsystems run.</summary>
+public enum FramePhase
+{
+    Pointer,
+    PhysicsStep,
+    Polling,
+    Animation,
+    Layout,
+    EndOfFrame,
+}
+
+/// <summary>A subsystem of the runtime, called at each phase of every frame.</summary>
+public interface IFrameSystem
+{
+    void Attach(Runtime runtime);
+
+    void Run(FramePhase phase);
+}
+
+/// <summary>A component that a subsystem tracks while it is enabled on an active object.</summary>
+internal interface ISystemComponent
+{
+    void OnLive(Runtime runtime);
+
+    void OnNotLive(Runtime runtime);
+}

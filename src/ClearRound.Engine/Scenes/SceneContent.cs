@@ -1,0 +1,58 @@
+using ClearRound.Engine.Objects;
+
+namespace ClearRound.Engine.Scenes;
+
+/// <summary>
+/// What a scene builder fills: root objects, made without touching the runtime, so a scene can be built on a
+/// loader thread. <see cref="Create"/> counts objects, which is what background loads report as progress.
+/// </summary>
+public sealed class SceneContent
+{
+    private readonly List<SceneObject> _roots = [];
+    private int _created;
+
+    public SceneContent(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public int CreatedObjects => Volatile.Read(ref _created);
+
+    /// <summary>A new object: a root of the scene when <paramref name="parent"/> is null, else its child.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        if (parent is null)
+        {
+            _roots.Add(o);
+        }
+        Interlocked.Increment(ref _created);
+        return o;
+    }
+
+    /// <summary>Adds a tree made elsewhere (a template's instance, say) as a root.</summary>
+    public SceneObject AddRoot(SceneObject root)
+    {
+        if (root.Parent is not null)
+        {
+            throw new InvalidOperationException($"'{root.Name}' has a parent and cannot be a root");
+        }
+        _roots.Add(root);
+        Interlocked.Add(ref _created, CountTree(root));
+        return root;
+    }
+
+    /// <summary>Lets a builder that makes objects without <see cref="Create"/> still move the progress bar.</summary>
+    public void CountObjects(int count) => Interlocked.Add(ref _created, count);
+
+    private static int CountTree(SceneObject o)
+    {
+        var n = 1;
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            n += CountTree(o.GetChild(i));
+        }
+        return n;
+    }
+}

@@ -1,0 +1,30 @@
+using ClearRound.Engine.Timing;
+
+namespace ClearRound.Engine.Scenes;
+
+/// <summary>
+/// A scene being built in the background. <see cref="Progress"/> follows the real build and holds at 0.9 until
+/// <see cref="AllowSceneActivation"/> lets the scene replace the loaded ones; it is 1 and <see cref="IsDone"/>
+/// once the new scene is active. Values change only on the frame loop.
+/// </summary>
+public sealed class SceneLoadOperation : IPendingOperation
+{
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True if the builder threw; the old scenes stay and <see cref="IsDone"/> turns true.</summary>
+    public bool Failed { get; internal set; }
+
+    public bool AllowSceneActivation { get; set; } = true;
+
+    internal SceneContent? Content { get; set; }
+
+    internal Task? BuildTask { get; set; }
+
+    internal SceneCatalogue.Entry? Entry { get; set; }
+}
