@@ -1,0 +1,153 @@
+using ClearRound.Engine.Objects;
+using ClearRound.Engine.Scenes;
+
+namespace ClearRound.Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private static TestWorld WorldWithScenes(List<string> calls, int bigSceneObjects = 10)
+    {
+        var w = new TestWorld();
+        w.Runtime.Scenes.Catalogue.Add("First", c =>
+        {
+            var keeper = c.Create("Keeper");
+            keeper.AddComponent(new LifeRecorder { Calls = calls, Label = "keeper" });
+            keeper.SurviveSceneChanges();
+            c.Create("Menu").AddComponent(new LifeRecorder { Calls = calls, Label = "menu" });
+        });
+        w.Runtime.Scenes.Catalogue.Add("Game", c =>
+        {
+            var root = c.Create("GameRoot");
+            root.AddComponent(new LifeRecorder { Calls = calls, Label = "game" });
+            for (var i = 0; i < bigSceneObjects; i++)
+            {
+                c.Create($"Prop{i}", root);
+            }
+        });
+        return w;
+    }
+
+    [Fact]
+    public void Loading_replaces_the_loaded_scenes_but_keeps_survivors()
+    {
+        var calls = new List<string>();
+        var w = WorldWithScenes(calls);
+        var loaded = new List<string>();
+        w.Runtime.Scenes.SceneLoaded += s => loaded.Add($"{s.Name}@{s.BuildIndex}");
+
+        Assert.True(w.Runtime.Scenes.Load("First"));
+        w.Host.RunFrame();
+        var keeper = w.Runtime.Find("Keeper");
+        Assert.NotNull(keeper);
+
+        w.Runtime.Scenes.Load("Game");
+        Assert.NotNull(w.Runtime.Find("Menu"));
+        w.Host.RunFrame();
+
+        Assert.Null(w.Runtime.Find("Menu"));
+        Assert.Same(keeper, w.Runtime.Find("Keeper"));
+        Assert.NotNull(w.Runtime.Find("GameRoot"));
+        Assert.Equal("Game", w.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(["First@0", "Game@1"], loaded);
+        Assert.Contains("menu:destroyed", calls);
+        Assert.DoesNotContain("keeper:destroyed", calls);
+        Assert.Single(calls, c => c == "keeper:created");
+    }
+
+    [Fact]
+    public void The_scene_loaded_notice_comes_after_created_and_before_start()
+    {
+        var calls = new List<string>();
+        var w = WorldWithScenes(calls);
+        w.Runtime.Scenes.SceneLoaded += s => calls.Add($"loaded:{s.Name}");
+        w.Runtime.Scenes.Load("Game");
+        w.Host.RunFrames(2);
+        Assert.Equal(["game:created", "game:enabled", "loaded:Game", "game:start"], calls);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_a_log_line()
+    {
+        var w = WorldWithScenes([]);
+        Assert.False(w.Runtime.Scenes.Load("Nowhere"));
+        Assert.Null(w.Runtime.Scenes.LoadInBackground("Nowhere"));
+        Assert.Contains(w.Log.Entries, e => e.Message == "scene 'Nowhere' is not in the catalogue");
+    }
+
+    [Fact]
+    public void A_background_load_holds_at_ninety_percent_until_allowed_then_activates()
+    {
+        var calls = new List<string>();
+        var w = WorldWithScenes(calls, bigSceneObjects: 500);
+        var op = w.Runtime.Scenes.LoadInBackground("Game")!;
+        op.AllowSceneActivation = false;
+
+        var progress = new List<float>();
+        Assert.True(w.Host.RunUntil(() =>
+        {
+            progress.Add(op.Progress);
+            return op.Progress >= 0.9f;
+        }, maxFrames: 6000));
+        w.Host.RunFrames(30);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Null(w.Runtime.Find("GameRoot"));
+        for (var i = 1; i < progress.Count; i++)
+        {
+            Assert.True(progress[i] >= progress[i - 1], "progress never goes back");
+        }
+
+        op.AllowSceneActivation = true;
+        w.Host.RunFrame();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.NotNull(w.Runtime.Find("GameRoot"));
+        Assert.Equal(501, w.Runtime.ObjectCount);
+    }
+
+    [Fact]
+    public void A_builder_that_throws_leaves_the_old_scene_running()
+    {
+        var w = new TestWorld();
+        w.Runtime.Scenes.Catalogue.Add("Broken", _ => throw new InvalidOperationException("missing prop"));
+        var survivor = w.Add(new SceneObject("Still here"));
+        w.Runtime.Scenes.Load("Broken");
+        w.Host.RunFrame();
+        Assert.Same(survivor, w.Runtime.Find("Still here"));
+
+        var op = w.Runtime.Scenes.LoadInBackground("Broken")!;
+        Assert.True(w.Host.RunUntil(() => op.IsDone, 600));
+        Assert.True(op.Failed);
+        Assert.Equal(2, w.Log.Entries.Count(e => e.Message.StartsWith("scene 'Broken' failed to build", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Templates_build_fresh_trees_by_name()
+    {
+        var w = new TestWorld();
+        w.Runtime.Scenes.Templates.Add("Courses/ParisCourse3", () =>
+        {
+            var root = new SceneObject("ParisCourse3") { Tag = "Course" };
+            _ = new SceneObject("SpawnPoint", root);
+            return root;
+        });
+        var a = w.Runtime.Instantiate("Courses/ParisCourse3");
+        var b = w.Runtime.Instantiate("Courses/ParisCourse3");
+        Assert.NotNull(a);
+        Assert.NotSame(a, b);
+        Assert.NotNull(a!.FindChild("SpawnPoint"));
+        Assert.Null(w.Runtime.Instantiate("Courses/Nowhere"));
+        Assert.Contains(w.Log.Entries, e => e.Message == "template 'Courses/Nowhere' does not exist");
+    }
+
+    [Fact]
+    public void Scene_building_counts_objects_as_progress()
+    {
+        var content = new SceneContent("x");
+        var root = content.Create("root");
+        content.Create("child", root);
+        content.AddRoot(new SceneObject("other"));
+        Assert.Equal(3, content.CreatedObjects);
+        Assert.Equal(2, content.Roots.Count);
+    }
+}
