@@ -1,3 +1,4 @@
+using ClearRound.Engine.Audio;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
@@ -72,6 +73,8 @@ public sealed class Runtime
 
     public Routines Routines { get; }
 
+    public AudioMixer Audio { get; } = new();
+
     internal ObjectManager Objects { get; }
 
     public int ObjectCount => Objects.ObjectCount;
@@ -111,6 +114,7 @@ public sealed class Runtime
         var frameDelta = unscaled * Time.TimeScale;
         Time.DeltaTime = frameDelta;
         Time.Time += frameDelta;
+        Audio.Now = Time.RealTimeSinceStartup;
 
         Input.Apply(InputFrame, unscaled);
         Objects.RunStarts();
