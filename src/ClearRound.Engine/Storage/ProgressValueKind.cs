@@ -1,0 +1,9 @@
+namespace ClearRound.Engine.Storage;
+
+public enum ProgressValueKind
+{
+    None,
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,100 @@
+using ClearRound.Engine.Storage;
+
+namespace ClearRound.Engine.Tests.Storage;
+
+public class ProgressStoreValueTests
+{
+    public enum Write
+    {
+        Nothing,
+        Int,
+        Float,
+        String,
+    }
+
+    // What each typed read gives after one kind of write: only the matching type reads back, the rest are defaults.
+    [Theory]
+    [InlineData(Write.Nothing, 0, 0f, "", ProgressValueKind.None)]
+    [InlineData(Write.Int, -7, 0f, "", ProgressValueKind.Int)]
+    [InlineData(Write.Float, 0, 2.5f, "", ProgressValueKind.Float)]
+    [InlineData(Write.String, 0, 0f, "seven", ProgressValueKind.String)]
+    public void Typed_reads_see_only_their_own_type(Write write, int asInt, float asFloat, string asString, ProgressValueKind kind)
+    {
+        var store = ProgressStore.InMemory();
+        switch (write)
+        {
+            case Write.Int: store.SetInt("k", -7); break;
+            case Write.Float: store.SetFloat("k", 2.5f); break;
+            case Write.String: store.SetString("k", "seven"); break;
+        }
+
+        Assert.Equal(asInt, store.GetInt("k"));
+        Assert.Equal(asFloat, store.GetFloat("k"));
+        Assert.Equal(asString, store.GetString("k"));
+        Assert.Equal(kind, store.KindOf("k"));
+        Assert.Equal(write != Write.Nothing, store.HasKey("k"));
+    }
+
+    [Fact]
+    public void A_write_replaces_the_old_type_and_keys_are_case_sensitive()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetString("Score", "high");
+        store.SetInt("Score", 12);
+        store.SetFloat("score", 1.5f);
+
+        Assert.Equal(12, store.GetInt("Score"));
+        Assert.Equal("", store.GetString("Score"));
+        Assert.Equal(1.5f, store.GetFloat("score"));
+        Assert.Equal(0, store.GetInt("score"));
+        Assert.False(store.HasKey("SCORE"));
+        Assert.Equal(["Score", "score"], store.Keys);
+    }
+
+    [Fact]
+    public void Setting_the_same_value_leaves_nothing_to_save()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt("k", 1);
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        Assert.False(store.HasUnsavedChanges);
+
+        store.SetInt("k", 1);
+        Assert.False(store.HasUnsavedChanges);
+        store.SetFloat("k", BitConverter.Int32BitsToSingle(1));
+        Assert.True(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Unpaired_surrogates_read_back_as_the_file_will_store_them()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetString("a\uD800", "x\uDC00y");
+
+        Assert.Equal("x\uFFFDy", store.GetString("a\uD800"));
+        Assert.Equal(["a\uFFFD"], store.Keys);
+    }
+
+    [Fact]
+    public void Null_text_is_stored_as_empty_text()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetString("k", null);
+
+        Assert.Equal(ProgressValueKind.String, store.KindOf("k"));
+        Assert.Equal("", store.GetString("k"));
+    }
+
+    [Fact]
+    public void DeleteAll_empties_the_store()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt("a", 1);
+        store.SetString("b", "2");
+        store.DeleteAll();
+
+        Assert.Equal(0, store.Count);
+        Assert.False(store.HasKey("a"));
+    }
+}
