@@ -1,10 +1,13 @@
 using ClearRound.Engine.Audio;
+using ClearRound.Engine.Device;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
+using ClearRound.Engine.Storage;
 using ClearRound.Engine.Timing;
 using ClearRound.Engine.UI;
+using ClearRound.Engine.Web;
 
 namespace ClearRound.Engine;
 
@@ -47,6 +50,8 @@ public sealed class Runtime
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
         Routines = new Routines(Time, Log);
+        Web = new WebRequests(Log);
+        Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
         s_current = this;
     }
 
@@ -74,6 +79,16 @@ public sealed class Runtime
     public Routines Routines { get; }
 
     public AudioMixer Audio { get; } = new();
+
+    /// <summary>The persisted key-value store; in memory until the host opens the player's file.</summary>
+    public ProgressStore Store { get; set; } = ProgressStore.InMemory();
+
+    public WebRequests Web { get; set; }
+
+    public INetworkStatus Network { get; set; } = new FixedNetworkStatus();
+
+    /// <summary>Clock, links, orientation and quitting. Headless runs get a settable clock and a recording opener.</summary>
+    public DeviceServices Device { get; set; }
 
     internal ObjectManager Objects { get; }
 
@@ -143,6 +158,7 @@ public sealed class Runtime
         }
 
         Scenes.PollBackground();
+        Web.Pump();
         RunSystems(FramePhase.Polling);
         RunHook(Objects.Frame, static c => c.OnFrame(), "frame");
         DelayedCalls.RunDue();

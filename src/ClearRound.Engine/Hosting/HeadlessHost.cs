@@ -8,11 +8,13 @@ namespace ClearRound.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(Runtime runtime, float frameSeconds = 1f / 60f)
+    /// <param name="deterministicLoads">Wait for background scene builds, so runs replay frame for frame.</param>
+    public HeadlessHost(Runtime runtime, float frameSeconds = 1f / 60f, bool deterministicLoads = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameSeconds);
         Runtime = runtime;
         FrameSeconds = frameSeconds;
+        runtime.Scenes.WaitForBackgroundBuilds = deterministicLoads;
     }
 
     public Runtime Runtime { get; }

@@ -38,6 +38,12 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Makes the frame loop wait for background builds, so a headless run activates a scene on the same frame
+    /// every time it is replayed. Windowed play leaves it off and keeps drawing while the loader works.
+    /// </summary>
+    public bool WaitForBackgroundBuilds { get; set; }
+
     /// <summary>Asks for <paramref name="name"/> to replace the loaded scenes at the end of this frame.</summary>
     public bool Load(string name)
     {
@@ -118,6 +124,10 @@ public sealed class SceneManager
         {
             var op = _background[i];
             var task = op.BuildTask!;
+            if (WaitForBackgroundBuilds && !task.IsCompleted)
+            {
+                ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+            }
             if (!task.IsCompleted)
             {
                 var expected = Math.Max(1, op.Entry!.ExpectedObjects);

@@ -79,6 +79,7 @@ public class SceneLoadingTests
     {
         var calls = new List<string>();
         var w = WorldWithScenes(calls, bigSceneObjects: 500);
+        w.Runtime.Scenes.WaitForBackgroundBuilds = false;
         var op = w.Runtime.Scenes.LoadInBackground("Game")!;
         op.AllowSceneActivation = false;
 
@@ -86,6 +87,11 @@ public class SceneLoadingTests
         Assert.True(w.Host.RunUntil(() =>
         {
             progress.Add(op.Progress);
+            if (op.Progress < 0.9f)
+            {
+                // Headless frames take no time; give the loader thread some.
+                Thread.Sleep(1);
+            }
             return op.Progress >= 0.9f;
         }, maxFrames: 6000));
         w.Host.RunFrames(30);
@@ -103,6 +109,19 @@ public class SceneLoadingTests
         Assert.Equal(1f, op.Progress);
         Assert.NotNull(w.Runtime.Find("GameRoot"));
         Assert.Equal(501, w.Runtime.ObjectCount);
+    }
+
+    [Fact]
+    public void Headless_runs_activate_a_background_load_on_the_same_frame_every_time()
+    {
+        for (var run = 0; run < 3; run++)
+        {
+            var w = WorldWithScenes([], bigSceneObjects: 2000);
+            var op = w.Runtime.Scenes.LoadInBackground("Game")!;
+            w.Host.RunFrame();
+            Assert.True(op.IsDone);
+            Assert.NotNull(w.Runtime.Find("GameRoot"));
+        }
     }
 
     [Fact]
