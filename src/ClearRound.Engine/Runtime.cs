@@ -1,4 +1,5 @@
 using ClearRound.Engine.Audio;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Device;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
@@ -52,6 +53,8 @@ public sealed class Runtime
         Routines = new Routines(Time, Log);
         Web = new WebRequests(Log);
         Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
+        Physics = new PhysicsSystem();
+        AddSystem(Physics);
         s_current = this;
     }
 
@@ -79,6 +82,8 @@ public sealed class Runtime
     public Routines Routines { get; }
 
     public AudioMixer Audio { get; } = new();
+
+    public PhysicsSystem Physics { get; }
 
     /// <summary>The persisted key-value store; in memory until the host opens the player's file.</summary>
     public ProgressStore Store { get; set; } = ProgressStore.InMemory();

@@ -60,7 +60,11 @@ public sealed class InputState
     public void Apply(InputFrame frame, float unscaledDelta)
     {
         _wasHeld.Clear();
-        _wasHeld.UnionWith(_held);
+        // A loop, not UnionWith: UnionWith takes an IEnumerable and boxes the set's enumerator every frame.
+        foreach (var k in _held)
+        {
+            _wasHeld.Add(k);
+        }
         _held.Clear();
         foreach (var k in frame.HeldKeys)
         {

@@ -209,17 +209,36 @@ internal sealed class ObjectManager
 
     public void OnActiveChanged(SceneObject o)
     {
-        if (o.IsDestroyed || o.AwaitingActivation)
+        if (o.IsDestroyed)
         {
+            return;
+        }
+        if (o.AwaitingActivation)
+        {
+            // The registration pass has not reached it yet: it reads the cache when it does.
+            var changed = RentList();
+            CollectChanges(o, changed);
+            ReturnList(changed);
             return;
         }
         RefreshActiveInHierarchy(o);
     }
 
+    // Activation hooks may toggle other objects, so refreshes nest; each level borrows its own list.
+    private readonly Stack<List<SceneObject>> _listPool = new();
+
+    private List<SceneObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : [];
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
+
     /// <summary>Recomputes the active-in-hierarchy cache below <paramref name="top"/> and runs the hooks of what changed.</summary>
     public void RefreshActiveInHierarchy(SceneObject top)
     {
-        var changed = new List<SceneObject>();
+        var changed = RentList();
         CollectChanges(top, changed);
         foreach (var o in changed)
         {
@@ -246,6 +265,7 @@ internal sealed class ObjectManager
         {
             _runtime.Routines.StopInactive();
         }
+        ReturnList(changed);
     }
 
     private static void CollectChanges(SceneObject o, List<SceneObject> changed)

@@ -180,3 +180,43 @@ public class LifecycleTests
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
 }
+
+public class ActivationDuringRegistrationTests
+{
+    [Fact]
+    public void Hiding_an_object_from_created_before_registration_reaches_it_keeps_it_hidden()
+    {
+        var w = new TestWorld();
+        var root = new SceneObject("root");
+        var panel = new SceneObject("panel", root);
+        var calls = new List<string>();
+        panel.AddComponent(new LifeRecorder { Calls = calls, Label = "panel" });
+        root.AddComponent(new LifeRecorder { Calls = calls, Label = "root", WhenCreated = r => r.Owner.FindChild("panel")!.SetActive(false) });
+        w.Add(root);
+
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Equal(["root:created", "root:enabled"], calls);
+        Assert.Null(w.Runtime.Find("panel"));
+    }
+
+    [Fact]
+    public void Switching_objects_and_holding_keys_allocates_nothing_once_warm()
+    {
+        var w = new TestWorld();
+        var panel = w.Add(new SceneObject("panel"));
+        _ = new SceneObject("child", panel);
+        w.Host.Input.Press(Input.Key.Left);
+        for (var i = 0; i < 10; i++)
+        {
+            panel.SetActive(i % 2 == 0);
+            w.Host.RunFrame();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            panel.SetActive(i % 2 == 0);
+            w.Host.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
