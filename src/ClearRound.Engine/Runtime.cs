@@ -47,6 +47,7 @@ public sealed class Runtime
         Input = new InputState();
         Screen = new ScreenInfo();
         Gui = new Gui(Input, Screen);
+        AddSystem(new Animation.AnimatorSystem());
         Objects = new ObjectManager(this, Log);
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
