@@ -86,6 +86,9 @@ public sealed class Runtime
 
     public PhysicsSystem Physics { get; }
 
+    /// <summary>The canvases' layout, pointer routing, focus and draw list.</summary>
+    public UiSystem Ui => UiSystem.Of(this);
+
     /// <summary>The persisted key-value store; in memory until the host opens the player's file.</summary>
     public ProgressStore Store { get; set; } = ProgressStore.InMemory();
 

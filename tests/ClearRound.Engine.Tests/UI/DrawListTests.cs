@@ -54,7 +54,7 @@ public class DrawListTests
         Assert.Equal(0.5f, ui.ItemOf(button).Color.A, 4);
 
         // An animation fading the outer group reaches everything below it in the next frame.
-        ((Animation.IAlphaTarget)outer).Alpha = 1f;
+        ((ClearRound.Engine.Animation.IAlphaTarget)outer).Alpha = 1f;
         ui.Frame();
         Assert.Equal(0.4f, ui.ItemOf(image).Color.A, 4);
         Assert.Equal(0.5f, image.GroupAlpha, 4);
