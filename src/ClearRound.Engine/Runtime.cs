@@ -155,7 +155,7 @@ public sealed class Runtime
             Time.InFixedStep = true;
             Time.DeltaTime = fixedDt;
             Time.FixedTime += fixedDt;
-            RunHook(Objects.Fixed, static c => c.OnFixedStep(), "physics step");
+            RunFixedHooks();
             RunSystems(FramePhase.PhysicsStep);
             Time.InFixedStep = false;
             Time.DeltaTime = frameDelta;
@@ -169,11 +169,11 @@ public sealed class Runtime
         Scenes.PollBackground();
         Web.Pump();
         RunSystems(FramePhase.Polling);
-        RunHook(Objects.Frame, static c => c.OnFrame(), "frame");
+        RunFrameHooks();
         DelayedCalls.RunDue();
         Routines.ResumeDue();
         RunSystems(FramePhase.Animation);
-        RunHook(Objects.AfterFrame, static c => c.OnAfterFrame(), "after frame");
+        RunAfterFrameHooks();
         RunSystems(FramePhase.Layout);
 
         Gui.BeginPass();
@@ -183,7 +183,7 @@ public sealed class Runtime
         for (var i = 0; i < guiItems.Count; i++)
         {
             var c = guiItems[i];
-            if (c.IsLive && Objects.Gui.Contains(c))
+            if (c.Started && Objects.Gui.Contains(c))
             {
                 CallGui(c, gui);
             }
@@ -194,19 +194,81 @@ public sealed class Runtime
         RunSystems(FramePhase.EndOfFrame);
     }
 
-    private void RunHook(HookList list, Action<Component> hook, string what)
+    // One loop per hook kind, calling the hook directly: these run for every live component every frame.
+    private void RunFixedHooks()
     {
+        var list = Objects.Fixed;
         list.Apply();
         var items = list.Items;
         for (var i = 0; i < items.Count; i++)
         {
             var c = items[i];
-            if (c.IsLive && list.Contains(c))
+            if (c.Started && list.Contains(c))
             {
-                Objects.Call(c, hook, what);
+                try
+                {
+                    c.OnFixedStep();
+                }
+#pragma warning disable CA1031 // one failing component must not stop the frame
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    HookFailed(c, "physics step", ex);
+                }
             }
         }
     }
+
+    private void RunFrameHooks()
+    {
+        var list = Objects.Frame;
+        list.Apply();
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.Started && list.Contains(c))
+            {
+                try
+                {
+                    c.OnFrame();
+                }
+#pragma warning disable CA1031 // one failing component must not stop the frame
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    HookFailed(c, "frame", ex);
+                }
+            }
+        }
+    }
+
+    private void RunAfterFrameHooks()
+    {
+        var list = Objects.AfterFrame;
+        list.Apply();
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.Started && list.Contains(c))
+            {
+                try
+                {
+                    c.OnAfterFrame();
+                }
+#pragma warning disable CA1031 // one failing component must not stop the frame
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    HookFailed(c, "after frame", ex);
+                }
+            }
+        }
+    }
+
+    private void HookFailed(Component c, string what, Exception ex) =>
+        Log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in {what}: {ex}");
 
     private void CallGui(Component c, Gui gui)
     {

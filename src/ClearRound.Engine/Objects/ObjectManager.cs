@@ -336,6 +336,11 @@ internal sealed class ObjectManager
             return;
         }
         c.IsDestroyed = true;
+        // Out of the hook lists now: list membership is what the frame loops check.
+        Fixed.Remove(c);
+        Frame.Remove(c);
+        AfterFrame.Remove(c);
+        Gui.Remove(c);
         _runtime.DelayedCalls.CancelAll(c);
         _runtime.Routines.StopAll(c);
         _runtime.OnComponentNotLive(c);

@@ -14,6 +14,8 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
+    private bool _rotationScaleDirty = true;
+    private Matrix4x4 _localRotationScale;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
@@ -60,6 +62,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _rotationScaleDirty = true;
             MarkDirty();
         }
     }
@@ -70,6 +73,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _rotationScaleDirty = true;
             MarkDirty();
         }
     }
@@ -195,6 +199,7 @@ public sealed class Transform
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
             }
+            _rotationScaleDirty = true;
         }
         MarkDirty();
         Object.OnParentChanged(oldParent);
@@ -234,7 +239,26 @@ public sealed class Transform
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotate, then translate, composed by hand and kept apart from the position, which moves most.
+        if (_rotationScaleDirty)
+        {
+            var rs = Matrix4x4.CreateFromQuaternion(_localRotation);
+            rs.M11 *= _localScale.X;
+            rs.M12 *= _localScale.X;
+            rs.M13 *= _localScale.X;
+            rs.M21 *= _localScale.Y;
+            rs.M22 *= _localScale.Y;
+            rs.M23 *= _localScale.Y;
+            rs.M31 *= _localScale.Z;
+            rs.M32 *= _localScale.Z;
+            rs.M33 *= _localScale.Z;
+            _localRotationScale = rs;
+            _rotationScaleDirty = false;
+        }
+        var local = _localRotationScale;
+        local.M41 = _localPosition.X;
+        local.M42 = _localPosition.Y;
+        local.M43 = _localPosition.Z;
         if (Parent is null)
         {
             _localToWorld = local;
