@@ -155,7 +155,7 @@ public sealed class Runtime
             Time.InFixedStep = true;
             Time.DeltaTime = fixedDt;
             Time.FixedTime += fixedDt;
-            RunFixedHooks();
+            RunHooks<FixedStepCall>(Objects.Fixed);
             RunSystems(FramePhase.PhysicsStep);
             Time.InFixedStep = false;
             Time.DeltaTime = frameDelta;
@@ -169,11 +169,11 @@ public sealed class Runtime
         Scenes.PollBackground();
         Web.Pump();
         RunSystems(FramePhase.Polling);
-        RunFrameHooks();
+        RunHooks<FrameCall>(Objects.Frame);
         DelayedCalls.RunDue();
         Routines.ResumeDue();
         RunSystems(FramePhase.Animation);
-        RunAfterFrameHooks();
+        RunHooks<AfterFrameCall>(Objects.AfterFrame);
         RunSystems(FramePhase.Layout);
 
         Gui.BeginPass();
@@ -194,58 +194,38 @@ public sealed class Runtime
         RunSystems(FramePhase.EndOfFrame);
     }
 
-    // One loop per hook kind, calling the hook directly: these run for every live component every frame.
-    private void RunFixedHooks()
+    // One loop for every per-frame hook kind; the struct parameter makes the JIT compile a copy per kind that
+    // calls the hook directly, which matters because these run for every live component every frame.
+    private interface IHookCall
     {
-        var list = Objects.Fixed;
-        list.Apply();
-        var items = list.Items;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c.Started && list.Contains(c))
-            {
-                try
-                {
-                    c.OnFixedStep();
-                }
-#pragma warning disable CA1031 // one failing component must not stop the frame
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    HookFailed(c, "physics step", ex);
-                }
-            }
-        }
+        static abstract string What { get; }
+
+        static abstract void Call(Component c);
     }
 
-    private void RunFrameHooks()
+    private readonly struct FixedStepCall : IHookCall
     {
-        var list = Objects.Frame;
-        list.Apply();
-        var items = list.Items;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            if (c.Started && list.Contains(c))
-            {
-                try
-                {
-                    c.OnFrame();
-                }
-#pragma warning disable CA1031 // one failing component must not stop the frame
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    HookFailed(c, "frame", ex);
-                }
-            }
-        }
+        public static string What => "physics step";
+
+        public static void Call(Component c) => c.OnFixedStep();
     }
 
-    private void RunAfterFrameHooks()
+    private readonly struct FrameCall : IHookCall
     {
-        var list = Objects.AfterFrame;
+        public static string What => "frame";
+
+        public static void Call(Component c) => c.OnFrame();
+    }
+
+    private readonly struct AfterFrameCall : IHookCall
+    {
+        public static string What => "after frame";
+
+        public static void Call(Component c) => c.OnAfterFrame();
+    }
+
+    private void RunHooks<THook>(HookList list) where THook : struct, IHookCall
+    {
         list.Apply();
         var items = list.Items;
         for (var i = 0; i < items.Count; i++)
@@ -255,13 +235,13 @@ public sealed class Runtime
             {
                 try
                 {
-                    c.OnAfterFrame();
+                    THook.Call(c);
                 }
 #pragma warning disable CA1031 // one failing component must not stop the frame
                 catch (Exception ex)
 #pragma warning restore CA1031
                 {
-                    HookFailed(c, "after frame", ex);
+                    HookFailed(c, THook.What, ex);
                 }
             }
         }
