@@ -1,0 +1,174 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace ClearRound.Desktop.CommandLine;
+
+/// <summary>The outcome of reading the command line: options to run with, or a help/error result to show and exit on.</summary>
+public sealed class CommandLineOutcome
+{
+    internal CommandLineOutcome(ParseResult parseResult, DesktopOptions? options, IReadOnlyList<string> errors)
+    {
+        ParseResult = parseResult;
+        Options = options;
+        Errors = errors;
+    }
+
+    /// <summary>Null when help was asked for or the line had errors.</summary>
+    public DesktopOptions? Options { get; }
+
+    public IReadOnlyList<string> Errors { get; }
+
+    public ParseResult ParseResult { get; }
+
+    /// <summary>Prints help or the errors the way System.CommandLine does, and gives the exit code for them.</summary>
+    public int ShowHelpOrErrors() => ParseResult.Invoke();
+}
+
+public static class DesktopCommandLine
+{
+    private const int MinimumWindowSide = 160;
+    private const int MaximumWindowSide = 16384;
+
+    public static CommandLineOutcome Parse(IReadOnlyList<string> args, string? defaultDataDir = null)
+    {
+        var definition = new Definition();
+        var result = definition.Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var messages = new List<string>(result.Errors.Count);
+            foreach (var error in result.Errors)
+            {
+                messages.Add(error.Message);
+            }
+            return new CommandLineOutcome(result, null, messages);
+        }
+        if (result.Action is System.CommandLine.Help.HelpAction)
+        {
+            return new CommandLineOutcome(result, null, []);
+        }
+        return new CommandLineOutcome(result, definition.Build(result, defaultDataDir ?? DesktopPaths.DefaultDataDir()), []);
+    }
+
+    private static void Positive(OptionResult r, double? value)
+    {
+        if (value is double d && (d <= 0 || double.IsNaN(d) || double.IsInfinity(d)))
+        {
+            r.AddError($"{r.Option.Name} must be more than 0, not {d.ToString(CultureInfo.InvariantCulture)}");
+        }
+    }
+
+    /// <summary>
+    /// Validators run even when the text did not convert; System.CommandLine has already reported that, and
+    /// reading the value would throw.
+    /// </summary>
+    private static bool TryValue<T>(OptionResult r, out T? value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
+    }
+
+    private static void WindowSide(OptionResult r)
+    {
+        if (TryValue<int>(r, out var v) && v is < MinimumWindowSide or > MaximumWindowSide)
+        {
+            r.AddError($"{r.Option.Name} must be between {MinimumWindowSide} and {MaximumWindowSide} pixels, not {v}");
+        }
+    }
+
+    /// <summary>One set of option objects per parse, since System.CommandLine symbols keep their parent command.</summary>
+    private sealed class Definition
+    {
+        private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or any graphics, sound or input device." };
+        private readonly Option<int?> _frames = new("--frames") { Description = "Stop after this many frames." };
+        private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of real time." };
+        private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for progress and settings (default: the user's local application data)." };
+        private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in, by name (\"demo\" shows the test scene)." };
+        private readonly Option<string?> _script = new("--script") { Description = "Timed input script to play: one event per line, \"<seconds> <action> <arguments>\"." };
+        private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
+        private readonly Option<double[]> _at = new("--at") { Description = "Time in seconds for the matching --screenshot; without it the shot is taken at the last frame." };
+        private readonly Option<string?> _logFile = new("--log-file") { Description = "Also append every log line to this file." };
+        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
+        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter toggles)." };
+        private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Report no accelerometer, as a device without one would." };
+        private readonly Option<bool> _noShadows = new("--no-shadows") { Description = "Switch shadows off; faster under software rendering." };
+        private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Skip 4x multisampling; software rendering spends about a third of its time on it." };
+        private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
+
+        public Definition()
+        {
+            Root = new RootCommand("Clear Round: show jumping on the desktop.");
+            Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _bench];
+            foreach (var option in all)
+            {
+                Root.Add(option);
+            }
+            _frames.Validators.Add(r => Positive(r, TryValue<int?>(r, out var v) ? v : null));
+            _seconds.Validators.Add(r => Positive(r, TryValue<double?>(r, out var v) ? v : null));
+            _width.Validators.Add(WindowSide);
+            _height.Validators.Add(WindowSide);
+            _at.Validators.Add(r =>
+            {
+                foreach (var t in TryValue<double[]>(r, out var times) ? times ?? [] : [])
+                {
+                    if (t < 0 || double.IsNaN(t) || double.IsInfinity(t))
+                    {
+                        r.AddError($"--at must be a time of 0 seconds or more, not {t.ToString(CultureInfo.InvariantCulture)}");
+                    }
+                }
+            });
+            Root.Validators.Add(r =>
+            {
+                var shots = r.GetValue(_screenshot) ?? [];
+                var times = r.GetValue(_at) ?? [];
+                if (times.Length > shots.Length)
+                {
+                    r.AddError($"{times.Length} --at times but only {shots.Length} --screenshot paths: each --at belongs to one --screenshot, in order");
+                }
+            });
+        }
+
+        public RootCommand Root { get; }
+
+        public DesktopOptions Build(ParseResult r, string defaultDataDir)
+        {
+            var dataDir = Path.GetFullPath(r.GetValue(_dataDir) ?? defaultDataDir);
+            var shots = r.GetValue(_screenshot) ?? [];
+            var times = r.GetValue(_at) ?? [];
+            var requests = new ScreenshotRequest[shots.Length];
+            for (var i = 0; i < shots.Length; i++)
+            {
+                requests[i] = new ScreenshotRequest(shots[i], i < times.Length ? times[i] : null);
+            }
+            return new DesktopOptions
+            {
+                Headless = r.GetValue(_headless),
+                Frames = r.GetValue(_frames),
+                Seconds = r.GetValue(_seconds),
+                DataDir = dataDir,
+                ScreenshotDir = DesktopPaths.ScreenshotDirBeside(dataDir),
+                Scene = r.GetValue(_scene),
+                ScriptFile = r.GetValue(_script),
+                Screenshots = requests,
+                LogFile = r.GetValue(_logFile),
+                Width = r.GetValue(_width),
+                Height = r.GetValue(_height),
+                Fullscreen = r.GetValue(_fullscreen),
+                NoAccelerometer = r.GetValue(_noAccelerometer),
+                NoShadows = r.GetValue(_noShadows),
+                NoMsaa = r.GetValue(_noMsaa),
+                Bench = r.GetValue(_bench),
+            };
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace ClearRound.Desktop.CommandLine;
+
+/// <summary>A PNG (or JPEG, by extension) of the whole window at a given time, or at the last frame when no time was given.</summary>
+public sealed record ScreenshotRequest(string Path, double? AtSeconds);
+
+/// <summary>Everything the command line decides, parsed and checked; nothing here touches a window.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public required string DataDir { get; init; }
+
+    public required string ScreenshotDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    public string? LogFile { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool NoAccelerometer { get; init; }
+
+    public bool NoShadows { get; init; }
+
+    public bool NoMsaa { get; init; }
+
+    public bool Bench { get; init; }
+}

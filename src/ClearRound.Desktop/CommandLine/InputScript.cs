@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using ClearRound.Desktop.Input;
+
+namespace ClearRound.Desktop.CommandLine;
+
+public enum ScriptAction
+{
+    /// <summary>Holds a key down until a matching release.</summary>
+    Press,
+    Release,
+
+    /// <summary>Presses a key for exactly one frame.</summary>
+    Tap,
+
+    /// <summary>Sets a named axis to a value from -1 to 1 until set again.</summary>
+    Axis,
+
+    /// <summary>Moves the pointer to a named widget's centre, or to a point, and clicks there.</summary>
+    Click,
+
+    /// <summary>Moves the pointer to a point without clicking.</summary>
+    Move,
+}
+
+/// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
+public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null);
+
+public sealed class InputScriptException(string source, int line, string message) : Exception($"{source}:{line}: {message}")
+{
+    public string ScriptPath { get; } = source;
+
+    public int Line { get; } = line;
+
+    public string Reason { get; } = message;
+}
+
+/// <summary>
+/// Reads timed input scripts, one event per line: <c>&lt;seconds&gt; &lt;action&gt; &lt;arguments&gt;</c>, with
+/// <c>#</c> comments and blank lines. Times never go backwards, so the file reads in the order it plays.
+/// </summary>
+/// <example>
+/// <code>
+/// # ride in, then jump
+/// 0.5  press Up
+/// 2.0  tap Space
+/// 2.5  release Up
+/// 3.0  axis Horizontal -0.5
+/// 4.0  click PauseButton
+/// 4.5  click 640 360
+/// </code>
+/// </example>
+public static class InputScript
+{
+    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget> | click <x> <y> | move <x> <y>";
+
+    public static IReadOnlyList<ScriptEvent> Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException(path, 0, $"cannot read the script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptEvent> Parse(string text, string source = "script")
+    {
+        var events = new List<ScriptEvent>();
+        var lines = text.Split('\n');
+        var lastTime = 0.0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNumber = i + 1;
+            var line = lines[i];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+            var e = ParseLine(words, lineNumber, source);
+            if (e.Time < lastTime)
+            {
+                throw new InputScriptException(source, lineNumber,
+                    $"time {Format(e.Time)} s comes before the previous event's {Format(lastTime)} s; keep events in time order");
+            }
+            lastTime = e.Time;
+            events.Add(e);
+        }
+        return events;
+    }
+
+    private static ScriptEvent ParseLine(string[] words, int line, string source)
+    {
+        InputScriptException Fail(string message) => new(source, line, message);
+
+        var timeText = words[0].EndsWith('s') ? words[0][..^1] : words[0];
+        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0 || !double.IsFinite(time))
+        {
+            throw Fail($"'{words[0]}' is not a time in seconds (expected {Syntax})");
+        }
+        if (words.Length < 2)
+        {
+            throw Fail($"no action after the time (expected {Syntax})");
+        }
+        var action = words[1].ToLowerInvariant();
+        switch (action)
+        {
+            case "press":
+            case "release":
+            case "tap":
+                Expect(words, 3, $"{action} <key>", Fail);
+                var key = ParseKey(words[2], Fail);
+                var kind = action == "press" ? ScriptAction.Press : action == "release" ? ScriptAction.Release : ScriptAction.Tap;
+                return new ScriptEvent(time, kind, line, Key: key);
+            case "axis":
+                Expect(words, 4, "axis <name> <value>", Fail);
+                var value = ParseNumber(words[3], "axis value", Fail);
+                if (value is < -1f or > 1f)
+                {
+                    throw Fail($"axis value {words[3]} is outside -1..1");
+                }
+                return new ScriptEvent(time, ScriptAction.Axis, line, Target: words[2], Value: value);
+            case "click":
+                if (words.Length == 3)
+                {
+                    return new ScriptEvent(time, ScriptAction.Click, line, Target: words[2]);
+                }
+                Expect(words, 4, "click <widget> or click <x> <y>", Fail);
+                return new ScriptEvent(time, ScriptAction.Click, line, Point: ParsePoint(words, Fail));
+            case "move":
+                Expect(words, 4, "move <x> <y>", Fail);
+                return new ScriptEvent(time, ScriptAction.Move, line, Point: ParsePoint(words, Fail));
+            default:
+                throw Fail($"unknown action '{words[1]}' (expected {Syntax})");
+        }
+    }
+
+    private static void Expect(string[] words, int count, string usage, Func<string, InputScriptException> fail)
+    {
+        if (words.Length != count)
+        {
+            throw fail($"'{string.Join(' ', words, 1, words.Length - 1)}' should be '{usage}'");
+        }
+    }
+
+    private static Key ParseKey(string word, Func<string, InputScriptException> fail)
+    {
+        if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(word, out _))
+        {
+            return key;
+        }
+        throw fail($"unknown key '{word}' (keys are named like A, D0, Space, Enter, Escape, Left, F12)");
+    }
+
+    private static float ParseNumber(string word, string what, Func<string, InputScriptException> fail)
+    {
+        if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
+        {
+            return v;
+        }
+        throw fail($"{what} '{word}' is not a number");
+    }
+
+    private static Vector2 ParsePoint(string[] words, Func<string, InputScriptException> fail)
+    {
+        var x = ParseNumber(words[2], "x", fail);
+        var y = ParseNumber(words[3], "y", fail);
+        if (x < 0 || y < 0)
+        {
+            throw fail($"point ({words[2]}, {words[3]}) is outside the window; window pixels start at 0, 0 top-left");
+        }
+        return new Vector2(x, y);
+    }
+
+    private static string Format(double t) => t.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using ClearRound.Desktop.Audio;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Platform;
+using ClearRound.Desktop.Rendering;
+using ClearRound.Desktop.Rendering.Ui;
+using ClearRound.Engine.Logging;
+using Raylib_cs;
+
+namespace ClearRound.Desktop;
+
+/// <summary>
+/// The windowed frame loop: input, script, scene, 3D, UI, screenshots, present. It ends on --frames, --seconds,
+/// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
+/// </summary>
+internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
+{
+    private const float LongestFrame = 0.25f;
+
+    public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
+    {
+        using var window = GameWindow.Open(options, log);
+        using var textures = new TextureCache();
+        using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
+        using var painter = new RaylibUiPainter(log, textures);
+        using var audio = AudioOutputs.Open(log);
+        var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
+        var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var capture = new ScreenCapture(log, options.ScreenshotDir);
+        var shots = new PendingScreenshots(options.Screenshots);
+        var input = new InputSnapshot();
+        var frame = new FrameDescription { Shadows = !options.NoShadows };
+
+        scene.Start(new SceneServices(log, audio, options));
+        log.Info($"host: running scene '{scene.Name}'");
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var frames = 0;
+        while (true)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - last, 0.0, LongestFrame);
+            last = now;
+            input.BeginFrame(now, dt);
+            sampler.Sample(input);
+            player?.Apply(input, scene);
+            sampler.UpdateAccelerometer(input);
+            window.HandleToggleKeys(input);
+
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            scene.Update(input, screen);
+            audio.Update(dt);
+            frame.Items.Clear();
+            scene.Describe(frame);
+            if (options.NoShadows)
+            {
+                frame.Shadows = false;
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            painter.BeginFrame(frames);
+            scene.DrawUi(painter, renderer.Stats);
+            painter.EndFrame();
+
+            if (input.WasPressed(Key.F12))
+            {
+                capture.SaveNumberedJpeg();
+            }
+            frames++;
+            var finished = (options.Frames is int n && frames >= n)
+                || (options.Seconds is double s && now >= s)
+                || Raylib.WindowShouldClose()
+                || scene.WantsToQuit;
+            shots.TakeDue(now, finished, capture, log);
+            Raylib.EndDrawing();
+            if (finished)
+            {
+                break;
+            }
+        }
+        log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
+        scene.Dispose();
+        return 0;
+    }
+
+    /// <summary>--screenshot requests in time order; untimed ones and any whose time never came are taken on the last frame.</summary>
+    private sealed class PendingScreenshots
+    {
+        private readonly List<ScreenshotRequest> _pending;
+
+        public PendingScreenshots(IReadOnlyList<ScreenshotRequest> requests)
+        {
+            _pending = [.. requests];
+            _pending.Sort((a, b) => (a.AtSeconds ?? double.MaxValue).CompareTo(b.AtSeconds ?? double.MaxValue));
+        }
+
+        public void TakeDue(double now, bool lastFrame, ScreenCapture capture, EngineLog log)
+        {
+            while (_pending.Count > 0)
+            {
+                var next = _pending[0];
+                var due = next.AtSeconds is double at && at <= now;
+                if (!due && !lastFrame)
+                {
+                    return;
+                }
+                if (!due && next.AtSeconds is double missed)
+                {
+                    log.Error($"screenshot: the run ended at {now:0.00} s, before {missed:0.00} s; {next.Path} shows the last frame");
+                }
+                capture.SaveAt(next.Path);
+                _pending.RemoveAt(0);
+            }
+        }
+    }
+}

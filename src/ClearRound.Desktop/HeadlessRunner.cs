@@ -1,0 +1,52 @@
+using System.Numerics;
+using ClearRound.Desktop.Audio;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Rendering;
+using ClearRound.Engine.Logging;
+
+namespace ClearRound.Desktop;
+
+/// <summary>
+/// Runs a scene with no window, device or Raylib call at all, at a fixed 1/60 s a frame, so CI machines without
+/// a display can still drive it. Without --frames or --seconds it runs one second.
+/// </summary>
+internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
+{
+    public const float FrameStep = 1f / 60f;
+
+    public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
+    {
+        if (options.Screenshots.Count > 0)
+        {
+            log.Error("headless: --screenshot needs a window; no screenshots are taken");
+        }
+        var frames = options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 1.0) / FrameStep);
+        using var audio = new SilentAudioOutput();
+        var input = new InputSnapshot();
+        var accelerometer = new VirtualAccelerometer(!options.NoAccelerometer);
+        var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var frame = new FrameDescription();
+        var screen = new Vector2(options.Width, options.Height);
+        scene.Start(new SceneServices(log, audio, options));
+        log.Info($"headless: running scene '{scene.Name}' for {frames} frames");
+        var ran = 0;
+        for (; ran < frames && !scene.WantsToQuit; ran++)
+        {
+            input.BeginFrame(ran * (double)FrameStep, FrameStep);
+            player?.Apply(input, scene);
+            var left = input.IsDown(Key.Left) || input.IsDown(Key.A);
+            var right = input.IsDown(Key.Right) || input.IsDown(Key.D);
+            accelerometer.Update(FrameStep, left, right, 0f);
+            input.HasAccelerometer = accelerometer.IsPresent;
+            input.Acceleration = accelerometer.Acceleration;
+            scene.Update(input, screen);
+            audio.Update(FrameStep);
+            frame.Items.Clear();
+            scene.Describe(frame);
+        }
+        log.Info($"headless: {ran} frames done");
+        scene.Dispose();
+        return 0;
+    }
+}

@@ -1,0 +1,9 @@
+using ClearRound.Desktop.Rendering.Ui;
+
+namespace ClearRound.Desktop.Input;
+
+/// <summary>Finds a clickable thing on screen by name, so scripts can say "click PauseButton" rather than a point.</summary>
+public interface IWidgetLocator
+{
+    bool TryLocate(string name, out UiRect screenRect);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Engine.Logging;
+
+namespace ClearRound.Desktop.Input;
+
+/// <summary>
+/// Plays a timed input script into each frame's snapshot, on top of what the devices gave: scripted keys stay
+/// held until released, a click lasts one frame down and then one up, and a scripted pointer position holds
+/// until the real mouse moves.
+/// </summary>
+public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog log)
+{
+    private readonly bool[] _held = new bool[KeyCount.Value];
+    private readonly List<Key> _tapped = [];
+    private int _next;
+    private Vector2? _pointer;
+    private bool _clickDown;
+    private bool _clickQueued;
+
+    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0;
+
+    public void Apply(InputSnapshot snapshot, IWidgetLocator? widgets)
+    {
+        AdvanceLastFrame();
+        while (_next < events.Count && events[_next].Time <= snapshot.Time)
+        {
+            Run(events[_next], widgets, snapshot);
+            _next++;
+        }
+        for (var k = 1; k < _held.Length; k++)
+        {
+            if (_held[k])
+            {
+                snapshot.SetKey((Key)k, true);
+            }
+        }
+        for (var i = 0; i < _tapped.Count; i++)
+        {
+            snapshot.SetKey(_tapped[i], true);
+        }
+        if (_pointer is { } p)
+        {
+            if (snapshot.MouseDelta != Vector2.Zero && !_clickDown)
+            {
+                _pointer = null;
+            }
+            else
+            {
+                snapshot.MousePosition = p;
+            }
+        }
+        if (_clickDown)
+        {
+            snapshot.SetMouseButton(MouseButtonKind.Left, true);
+        }
+    }
+
+    private void AdvanceLastFrame()
+    {
+        _tapped.Clear();
+        if (_clickDown)
+        {
+            _clickDown = false;
+            _clickQueued = false;
+        }
+        else if (_clickQueued)
+        {
+            _clickDown = true;
+        }
+    }
+
+    private void Run(ScriptEvent e, IWidgetLocator? widgets, InputSnapshot snapshot)
+    {
+        switch (e.Action)
+        {
+            case ScriptAction.Press:
+                _held[(int)e.Key] = true;
+                break;
+            case ScriptAction.Release:
+                _held[(int)e.Key] = false;
+                break;
+            case ScriptAction.Tap:
+                _tapped.Add(e.Key);
+                break;
+            case ScriptAction.Axis:
+                snapshot.SetAxisOverride(e.Target!, e.Value);
+                break;
+            case ScriptAction.Move:
+                _pointer = e.Point;
+                break;
+            case ScriptAction.Click:
+                var at = e.Point;
+                if (e.Target is not null)
+                {
+                    if (widgets is null || !widgets.TryLocate(e.Target, out var rect))
+                    {
+                        log.Error($"script line {e.Line}: no widget named '{e.Target}' on screen at {e.Time:0.###} s; click skipped");
+                        return;
+                    }
+                    at = rect.Center;
+                }
+                _pointer = at;
+
+                // The pointer arrives one frame before the button goes down, as a real hover-then-click would.
+                _clickQueued = true;
+                log.Info($"script: click at {at!.Value.X:0},{at.Value.Y:0}{(e.Target is null ? "" : $" on {e.Target}")}");
+                break;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Input;
+using ClearRound.Engine.Logging;
+using Raylib_cs;
+
+namespace ClearRound.Desktop.Platform;
+
+/// <summary>
+/// The one window: opened resizable with a 4x MSAA hint (unless --no-msaa), our painted icon and a 60 fps target. Full screen is
+/// borderless at the monitor's size, and leaving it restores the windowed size and position.
+/// </summary>
+internal sealed unsafe class GameWindow : IDisposable
+{
+    public const string Title = "Clear Round";
+    public const int TargetFps = 60;
+
+    private readonly EngineLog _log;
+    private Vector2 _windowedPosition;
+    private Vector2 _windowedSize;
+
+    private GameWindow(EngineLog log) => _log = log;
+
+    public bool IsFullscreen { get; private set; }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Check <see cref="DisplayCheck.Problem"/> first: without a display this call would crash the process.</summary>
+    public static GameWindow Open(DesktopOptions options, EngineLog log, int targetFps = TargetFps)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(options.NoMsaa ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetWindowMinSize(320, 240);
+
+        // Escape is the game's back key, not raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(targetFps);
+        var window = new GameWindow(log);
+        window.SetIcon();
+        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        if (options.Fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+        return window;
+    }
+
+    /// <summary>F11 or Alt+Enter.</summary>
+    public void HandleToggleKeys(InputSnapshot input)
+    {
+        var alt = input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt);
+        if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowedPosition = Raylib.GetWindowPosition();
+            _windowedSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ToggleBorderlessWindowed();
+            IsFullscreen = true;
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize((int)_windowedSize.X, (int)_windowedSize.Y);
+            Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+            IsFullscreen = false;
+        }
+        _log.Info($"window: {(IsFullscreen ? "full screen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private void SetIcon()
+    {
+        var icon = WindowIcon.Paint();
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // GLFW copies the pixels, so the pinned array only has to live through this call.
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+}

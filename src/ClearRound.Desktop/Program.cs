@@ -1,0 +1,86 @@
+using ClearRound.Desktop.Bench;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Demo;
+using ClearRound.Desktop.Platform;
+using ClearRound.Engine.Logging;
+
+namespace ClearRound.Desktop;
+
+public static class Program
+{
+    public const int BadArgumentsExitCode = 1;
+
+    public static int Main(string[] args)
+    {
+        var outcome = DesktopCommandLine.Parse(args);
+        if (outcome.Options is not { } options)
+        {
+            return outcome.ShowHelpOrErrors();
+        }
+
+        var log = new EngineLog();
+        log.AddSink(new ConsoleLogSink());
+        FileLogSink? file = null;
+        if (options.LogFile is { } logPath)
+        {
+            try
+            {
+                file = new FileLogSink(logPath);
+                log.AddSink(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Error($"cannot open log file {logPath}: {e.Message}");
+                return BadArgumentsExitCode;
+            }
+        }
+        try
+        {
+            return Run(options, log);
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    private static int Run(DesktopOptions options, EngineLog log)
+    {
+        IReadOnlyList<ScriptEvent> script = [];
+        if (options.ScriptFile is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+                log.Info($"script: {script.Count} events from {scriptPath}");
+            }
+            catch (InputScriptException e)
+            {
+                log.Error($"bad script: {e.Message}");
+                return BadArgumentsExitCode;
+            }
+        }
+
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        {
+            log.Error($"{problem} {DisplayCheck.Advice}");
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        if (options.Bench)
+        {
+            return RenderBenchmark.Run(options, log);
+        }
+
+        var sceneName = options.Scene ?? DemoScene.SceneName;
+        if (!string.Equals(sceneName, DemoScene.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            log.Error($"unknown scene '{sceneName}'; the scenes here are: {DemoScene.SceneName}");
+            return BadArgumentsExitCode;
+        }
+        // The runner disposes the scene while its sound device is still open.
+        var scene = new DemoScene();
+        return options.Headless
+            ? new HeadlessRunner(options, log).Run(scene, script)
+            : new DesktopHost(options, log).Run(scene, script);
+    }
+}

@@ -1,0 +1,33 @@
+namespace ClearRound.Desktop.Rendering;
+
+/// <summary>Counts for the last rendered frame; draw calls include the shadow pass and the sky.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+
+    public int ShadowDrawCalls { get; internal set; }
+
+    public int InstancedDrawCalls { get; internal set; }
+
+    public int ItemsSubmitted { get; internal set; }
+
+    public int ItemsCulled { get; internal set; }
+
+    public int Triangles { get; internal set; }
+
+    public int MeshUploads { get; internal set; }
+
+    public int TextureUploads { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        InstancedDrawCalls = 0;
+        ItemsSubmitted = 0;
+        ItemsCulled = 0;
+        Triangles = 0;
+        MeshUploads = 0;
+        TextureUploads = 0;
+    }
+}

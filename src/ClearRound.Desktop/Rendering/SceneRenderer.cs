@@ -1,0 +1,267 @@
+using System.Numerics;
+using ClearRound.Engine.Graphics;
+using ClearRound.Engine.Logging;
+using Raylib_cs;
+using Material = ClearRound.Engine.Graphics.Material;
+
+namespace ClearRound.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="FrameDescription"/>: the sun's shadow map, the sky, opaque items batched by mesh and
+/// material (instanced when a batch has several), then transparent items farthest first.
+/// </summary>
+/// <remarks>
+/// Call <see cref="Render"/> right after BeginDrawing and before any 2D or UI drawing: it clears the screen
+/// itself. Items outside the camera's view are skipped, and so are shadow casters outside the sun's.
+/// Nothing is allocated per frame once the batch pools and caches have grown to the scene.
+/// </remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int EvictionSweepInterval = 60;
+
+    private readonly EngineLog _log;
+    private readonly RendererSettings _settings;
+    private readonly MeshCache _meshes = new();
+    private readonly ScenePass _lit;
+    private readonly ScenePass _litInstanced;
+    private readonly ScenePass _depth;
+    private readonly ScenePass _depthInstanced;
+    private readonly SkyPass _sky;
+    private readonly ShadowMap _shadow;
+    private readonly BatchSet<(GpuMesh, Material)> _opaque = new();
+    private readonly BatchSet<GpuMesh> _casters = new();
+    private readonly List<TransparentDraw> _transparent = [];
+    private readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+    private readonly Matrix4x4[] _scratchOne = new Matrix4x4[1];
+    private int _frame;
+    private bool _reportedShadowFailure;
+
+    internal SceneRenderer(EngineLog log, RendererSettings settings, TextureCache textures)
+    {
+        _log = log;
+        _settings = settings;
+        Textures = textures;
+        _lit = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+        _litInstanced = new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
+        _depth = new ScenePass(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
+        _depthInstanced = new ScenePass(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment, instanced: true);
+        _sky = new SkyPass();
+        _shadow = new ShadowMap(settings.ShadowMapSize);
+        if (!_lit.IsValid || !_litInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid || !_sky.IsValid)
+        {
+            _log.Error("renderer: a scene shader failed to compile; surfaces may draw flat white");
+        }
+        _log.Info($"renderer: shadow map {settings.ShadowMapSize}x{settings.ShadowMapSize}{(_shadow.IsComplete ? "" : " failed (shadows off)")}, shadows {(settings.ShadowsAllowed ? "allowed" : "off")}");
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    internal TextureCache Textures { get; }
+
+    internal int CachedMeshCount => _meshes.Count;
+
+    public void Render(FrameDescription frame, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Stats.Reset();
+        _frame++;
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+
+        var view = Projection.View(frame.CameraPosition, frame.CameraRotation);
+        var projection = Projection.Perspective(frame.VerticalFovDegrees * (MathF.PI / 180f), (float)width / height,
+            MathF.Max(frame.Near, 0.001f), MathF.Max(frame.Far, frame.Near + 0.01f));
+        var viewProjection = view * projection;
+        var cameraFrustum = new Frustum(viewProjection);
+        var sun = frame.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(frame.SunDirection) : -Vector3.UnitY;
+
+        var shadows = frame.Shadows && _settings.ShadowsAllowed && _shadow.IsComplete;
+        if (frame.Shadows && _settings.ShadowsAllowed && !_shadow.IsComplete && !_reportedShadowFailure)
+        {
+            _log.Error("renderer: the shadow framebuffer is incomplete on this GPU; drawing without shadows");
+            _reportedShadowFailure = true;
+        }
+        Frustum lightFrustum = default;
+        if (shadows)
+        {
+            _shadow.Fit(frame.CameraPosition, frame.CameraForward, sun, _settings.ShadowDistance);
+            lightFrustum = new Frustum(_shadow.LightViewProjection);
+        }
+
+        Classify(frame, cameraFrustum, shadows, lightFrustum);
+
+        if (shadows)
+        {
+            DrawShadowPass();
+        }
+
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.FogColor));
+
+        Raylib.BeginMode3D(_placeholderCamera);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        var uniforms = new FrameUniforms(
+            shadows ? _shadow.LightViewProjection : Matrix4x4.Identity,
+            sun,
+            RaylibConvert.Rgb(frame.SunColor, frame.SunIntensity),
+            RaylibConvert.Rgb(frame.AmbientColor),
+            frame.CameraPosition,
+            RaylibConvert.Rgb(frame.FogColor),
+            new Vector2(frame.FogStart, frame.FogEnd),
+            shadows,
+            1f / _shadow.Size,
+            shadows ? _shadow.DepthTexture : default);
+        _lit.SetFrame(uniforms);
+        _litInstanced.SetFrame(uniforms);
+
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var batch = _opaque[i];
+            DrawBatch(batch.Mesh, batch.Material, batch.Transforms, batch.Count, _lit, _litInstanced);
+        }
+        _sky.Draw(view, projection, width, height, frame, sun);
+        Stats.DrawCalls++;
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(TransparentDraw.FarthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var t = _transparent[i];
+                _scratchOne[0] = t.Transform;
+                DrawBatch(t.Mesh, t.Material, _scratchOne, 1, _lit, _litInstanced);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+
+        if (_frame % EvictionSweepInterval == 0)
+        {
+            _meshes.Evict(_frame - _settings.EvictAfterFrames);
+            Textures.Evict(_frame - _settings.EvictAfterFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        _depth.Dispose();
+        _depthInstanced.Dispose();
+        _sky.Dispose();
+        _shadow.Dispose();
+    }
+
+    private void Classify(FrameDescription frame, in Frustum camera, bool shadows, in Frustum light)
+    {
+        _opaque.Clear();
+        _casters.Clear();
+        _transparent.Clear();
+        var items = frame.Items;
+        Stats.ItemsSubmitted = items.Count;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var mesh = _meshes.Get(item.Mesh, _frame, Stats);
+            var bounds = item.Mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Center, item.World);
+            var radius = bounds.Radius * MaxScale(item.World);
+            var raylibWorld = RaylibConvert.ToRaylib(item.World);
+            if (shadows && item.Material.CastShadows && light.IntersectsSphere(centre, radius))
+            {
+                _casters.Add(mesh, mesh, null!, raylibWorld);
+            }
+            if (!camera.IntersectsSphere(centre, radius))
+            {
+                Stats.ItemsCulled++;
+                continue;
+            }
+            if (item.Material.Transparent)
+            {
+                _transparent.Add(new TransparentDraw(mesh, item.Material, raylibWorld, Vector3.DistanceSquared(centre, frame.CameraPosition)));
+            }
+            else
+            {
+                _opaque.Add((mesh, item.Material), mesh, item.Material, raylibWorld);
+            }
+        }
+    }
+
+    private void DrawShadowPass()
+    {
+        Raylib.BeginTextureMode(_shadow.Target);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginMode3D(_placeholderCamera);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_shadow.LightProjection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_shadow.LightView));
+
+        // Back faces into the map: closed props then shadow themselves without acne on their lit side.
+        Rlgl.SetCullFace(0);
+        for (var i = 0; i < _casters.Count; i++)
+        {
+            var batch = _casters[i];
+            var before = Stats.DrawCalls;
+            DrawDepth(batch.Mesh, batch.Transforms, batch.Count);
+            Stats.ShadowDrawCalls += Stats.DrawCalls - before;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawDepth(GpuMesh mesh, Matrix4x4[] transforms, int count)
+    {
+        var parts = mesh.Parts;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            if (count == 1)
+            {
+                Raylib.DrawMesh(parts[p], _depth.Material, transforms[0]);
+            }
+            else
+            {
+                Raylib.DrawMeshInstanced(parts[p], _depthInstanced.Material, transforms, count);
+                Stats.InstancedDrawCalls++;
+            }
+            Stats.DrawCalls++;
+        }
+    }
+
+    private void DrawBatch(GpuMesh mesh, Material material, Matrix4x4[] transforms, int count, ScenePass single, ScenePass instanced)
+    {
+        var pass = count == 1 ? single : instanced;
+        var texture = material.Texture is { } picture ? Textures.Get(picture, _frame, Stats) : Textures.White;
+        pass.SetSurface(texture, RaylibConvert.ToRaylib(material.BaseColor), material.Tiling, material.Unlit);
+        var parts = mesh.Parts;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            if (count == 1)
+            {
+                Raylib.DrawMesh(parts[p], pass.Material, transforms[0]);
+            }
+            else
+            {
+                Raylib.DrawMeshInstanced(parts[p], pass.Material, transforms, count);
+                Stats.InstancedDrawCalls++;
+            }
+            Stats.DrawCalls++;
+        }
+        Stats.Triangles += mesh.Triangles * count;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private readonly record struct TransparentDraw(GpuMesh Mesh, Material Material, Matrix4x4 Transform, float DistanceSquared)
+    {
+        public static readonly IComparer<TransparentDraw> FarthestFirst = Comparer<TransparentDraw>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
+}

@@ -1,0 +1,182 @@
+namespace ClearRound.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 for the scene. Every instanced shader pins its per-instance matrix to attribute 8: raylib leaves the
+/// instance attribute enabled on a mesh's vertex array after DrawMeshInstanced, and if two shaders placed it at
+/// different automatic locations the shadow pass would scramble the main pass's normals and colours.
+/// </summary>
+internal static class ShaderSources
+{
+    private const string LitOutputs = """
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        """;
+
+    public const string LitVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec2 uvTiling;
+        """ + LitOutputs + """
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragUv = vertexTexCoord * uvTiling;
+            fragColor = vertexColor;
+            fragLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitInstancedVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec2 uvTiling;
+        """ + LitOutputs + """
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragUv = vertexTexCoord * uvTiling;
+            fragColor = vertexColor;
+            fragLight = lightVP * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = "#version 330\n" + """
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D shadowMap;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int shadowsEnabled;
+        uniform float shadowTexel;
+        uniform int unlit;
+        out vec4 finalColor;
+
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0012, 0.0003, ndl);
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+            {
+                for (int x = -1; x <= 1; x++)
+                {
+                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > depth) ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 color = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, -sunDirection), 0.0);
+                float sun = (shadowsEnabled == 1 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
+                float sky = 0.7 + 0.3 * n.y;
+                color = base.rgb * (ambientColor * sky + sunColor * ndl * sun);
+            }
+            float dist = length(fragWorld - viewPos);
+            float haze = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, haze), base.a);
+        }
+        """;
+
+    public const string DepthVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthInstancedVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = "#version 330\n" + """
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>Drawn as one full-screen rectangle; each pixel rebuilds its view ray and shades by its elevation.</summary>
+    public const string SkyVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = "#version 330\n" + """
+        uniform mat4 invViewProj;
+        uniform vec2 viewport;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 groundColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / viewport * 2.0 - 1.0;
+            vec4 nearPoint = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 farPoint = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
+            float h = dir.y;
+            vec3 color = h >= 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55))
+                : mix(skyHorizon, groundColor, clamp(-h * 6.0, 0.0, 1.0));
+            float s = max(dot(dir, -sunDirection), 0.0);
+            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.18 + pow(s, 4.0) * 0.06);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

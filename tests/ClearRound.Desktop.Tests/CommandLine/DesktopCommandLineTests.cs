@@ -1,0 +1,78 @@
+using ClearRound.Desktop.CommandLine;
+
+namespace ClearRound.Desktop.Tests.CommandLine;
+
+public class DesktopCommandLineTests
+{
+    private const string DataDir = "/tmp/clear-round-data";
+
+    [Fact]
+    public void No_arguments_give_the_windowed_defaults()
+    {
+        var o = Parse();
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seconds);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa || o.Bench);
+        Assert.Empty(o.Screenshots);
+        Assert.Equal(Path.GetFullPath(DataDir), o.DataDir);
+        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data Screenshots"), o.ScreenshotDir);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_record()
+    {
+        var o = Parse("--headless", "--frames", "90", "--seconds", "2.5", "--data-dir", "/tmp/d", "--scene", "demo", "--script", "s.txt",
+            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--bench");
+        Assert.True(o.Headless && o.Fullscreen && o.NoAccelerometer && o.NoShadows && o.NoMsaa && o.Bench);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(Path.GetFullPath("/tmp/d"), o.DataDir);
+        Assert.Equal(("demo", "s.txt", "log.txt"), (o.Scene, o.ScriptFile, o.LogFile));
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Screenshots_pair_with_at_times_in_order_and_the_rest_wait_for_the_last_frame()
+    {
+        var o = Parse("--screenshot", "a.png", "--at", "1.5", "--screenshot", "b.jpg", "--at", "3", "--screenshot", "end.png");
+        Assert.Equal(
+            [new ScreenshotRequest("a.png", 1.5), new ScreenshotRequest("b.jpg", 3.0), new ScreenshotRequest("end.png", null)],
+            o.Screenshots);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames must be more than 0")]
+    [InlineData("--frames -3", "--frames must be more than 0")]
+    [InlineData("--frames lots", "lots")]
+    [InlineData("--seconds 0", "--seconds must be more than 0")]
+    [InlineData("--width 100", "--width must be between 160 and 16384")]
+    [InlineData("--height 99999", "--height must be between 160 and 16384")]
+    [InlineData("--at 2", "1 --at times but only 0 --screenshot paths")]
+    [InlineData("--screenshot a.png --at -1", "--at must be a time of 0 seconds or more")]
+    [InlineData("--no-such-thing", "--no-such-thing")]
+    public void Bad_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
+    {
+        var outcome = DesktopCommandLine.Parse(line.Split(' '), DataDir);
+        Assert.Null(outcome.Options);
+        Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_gives_neither_options_nor_errors(string flag)
+    {
+        var outcome = DesktopCommandLine.Parse([flag], DataDir);
+        Assert.Null(outcome.Options);
+        Assert.Empty(outcome.Errors);
+    }
+
+    private static DesktopOptions Parse(params string[] args)
+    {
+        var outcome = DesktopCommandLine.Parse(args, DataDir);
+        Assert.Empty(outcome.Errors);
+        return outcome.Options!;
+    }
+}

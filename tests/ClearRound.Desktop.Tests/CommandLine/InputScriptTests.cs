@@ -1,0 +1,67 @@
+using System.Numerics;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Input;
+
+namespace ClearRound.Desktop.Tests.CommandLine;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Every_action_parses_with_comments_and_blank_lines_skipped()
+    {
+        const string text = """
+            # warm up, then ride
+            0.5  press Up
+            1    tap space     # keys ignore case
+            1.0s release UP
+
+            2.25 axis Horizontal -0.5
+            3    click PauseButton
+            3.5  click 640 360
+            4    move 10.5 20
+            """;
+        var events = InputScript.Parse(text, "ride.txt");
+        Assert.Equal(
+            [
+                new ScriptEvent(0.5, ScriptAction.Press, 2, Key.Up),
+                new ScriptEvent(1.0, ScriptAction.Tap, 3, Key.Space),
+                new ScriptEvent(1.0, ScriptAction.Release, 4, Key.Up),
+                new ScriptEvent(2.25, ScriptAction.Axis, 6, Target: "Horizontal", Value: -0.5f),
+                new ScriptEvent(3.0, ScriptAction.Click, 7, Target: "PauseButton"),
+                new ScriptEvent(3.5, ScriptAction.Click, 8, Point: new Vector2(640f, 360f)),
+                new ScriptEvent(4.0, ScriptAction.Move, 9, Point: new Vector2(10.5f, 20f)),
+            ],
+            events);
+    }
+
+    [Theory]
+    [InlineData("soon press A", 1, "'soon' is not a time in seconds")]
+    [InlineData("-1 press A", 1, "is not a time in seconds")]
+    [InlineData("1", 1, "no action after the time")]
+    [InlineData("1 jump", 1, "unknown action 'jump'")]
+    [InlineData("1 press Spcae", 1, "unknown key 'Spcae'")]
+    [InlineData("1 press 5", 1, "unknown key '5'")]
+    [InlineData("1 press None", 1, "unknown key 'None'")]
+    [InlineData("1 press", 1, "should be 'press <key>'")]
+    [InlineData("1 axis Horizontal", 1, "should be 'axis <name> <value>'")]
+    [InlineData("1 axis Horizontal 1.5", 1, "outside -1..1")]
+    [InlineData("1 axis Horizontal left", 1, "axis value 'left' is not a number")]
+    [InlineData("1 click", 1, "should be 'click <widget> or click <x> <y>'")]
+    [InlineData("1 click 10 -5", 1, "outside the window")]
+    [InlineData("1 move 10", 1, "should be 'move <x> <y>'")]
+    [InlineData("# fine\n2 press A\n1 release A", 3, "comes before the previous event's 2 s")]
+    public void Bad_lines_are_reported_with_file_line_and_reason(string text, int line, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "bad.txt"));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(message, e.Reason);
+        Assert.StartsWith($"bad.txt:{line}: ", e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_script_error_not_a_crash()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(Path.Combine(Path.GetTempPath(), "no-such-script-7f3a.txt")));
+        Assert.Contains("cannot read the script", e.Reason);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Rendering.Ui;
+using ClearRound.Engine.Logging;
+
+namespace ClearRound.Desktop.Tests.Input;
+
+public class ScriptPlayerTests
+{
+    private const float Step = 1f / 60f;
+
+    private readonly EngineLog _log = new();
+    private readonly MemoryLogSink _lines = new();
+
+    public ScriptPlayerTests() => _log.AddSink(_lines);
+
+    [Fact]
+    public void Pressed_keys_hold_until_released_and_taps_last_one_frame()
+    {
+        var run = Run("0.05 press Up\n0.1 tap Space\n0.2 release Up", 20, s => (s.IsDown(Key.Up), s.WasPressed(Key.Space), s.WasReleased(Key.Up)));
+        Assert.Equal(FramesFromTo(3, 12), Indexes(run, r => r.Item1));
+        Assert.Equal([6], Indexes(run, r => r.Item2));
+        Assert.Equal([12], Indexes(run, r => r.Item3));
+    }
+
+    [Fact]
+    public void A_click_hovers_first_then_presses_then_releases_on_the_widget_centre()
+    {
+        var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse("0 click Go"), _log);
+        var seen = new List<(Vector2, bool, bool, bool)>();
+        for (var f = 0; f < 4; f++)
+        {
+            snapshot.BeginFrame(f * Step, Step);
+            player.Apply(snapshot, widgets);
+            seen.Add((snapshot.MousePosition, snapshot.IsDown(MouseButtonKind.Left), snapshot.WasPressed(MouseButtonKind.Left), snapshot.WasReleased(MouseButtonKind.Left)));
+        }
+        Assert.Equal(
+            [(new Vector2(125f, 210f), false, false, false), (new Vector2(125f, 210f), true, true, false), (new Vector2(125f, 210f), false, false, true), (new Vector2(125f, 210f), false, false, false)],
+            seen);
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void A_click_on_a_missing_widget_is_logged_and_skipped()
+    {
+        var run = Run("0 click Nowhere", 3, s => s.IsDown(MouseButtonKind.Left));
+        Assert.DoesNotContain(true, run);
+        Assert.Contains(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no widget named 'Nowhere'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Axis_values_stay_set_and_a_real_mouse_move_takes_the_pointer_back()
+    {
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse("0 axis Horizontal 0.25\n0 move 5 6"), _log);
+        snapshot.BeginFrame(0, Step);
+        player.Apply(snapshot, null);
+        Assert.Equal(new Vector2(5f, 6f), snapshot.MousePosition);
+
+        snapshot.BeginFrame(Step, Step);
+        snapshot.MousePosition = new Vector2(300f, 300f);
+        snapshot.MouseDelta = new Vector2(4f, 0f);
+        player.Apply(snapshot, null);
+        Assert.Equal(new Vector2(300f, 300f), snapshot.MousePosition);
+        Assert.True(snapshot.TryGetAxisOverride("Horizontal", out var h));
+        Assert.Equal(0.25f, h);
+    }
+
+    private List<T> Run<T>(string script, int frames, Func<InputSnapshot, T> read)
+    {
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse(script), _log);
+        var results = new List<T>();
+        for (var f = 0; f < frames; f++)
+        {
+            snapshot.BeginFrame(f * Step, Step);
+            player.Apply(snapshot, null);
+            results.Add(read(snapshot));
+        }
+        return results;
+    }
+
+    private static int[] FramesFromTo(int first, int end) => [.. Enumerable.Range(first, end - first)];
+
+    private static int[] Indexes<T>(List<T> values, Func<T, bool> test) => [.. Enumerable.Range(0, values.Count).Where(i => test(values[i]))];
+
+    private sealed class Widgets(params (string Name, UiRect Rect)[] all) : IWidgetLocator
+    {
+        public bool TryLocate(string name, out UiRect screenRect)
+        {
+            foreach (var (n, r) in all)
+            {
+                if (n == name)
+                {
+                    screenRect = r;
+                    return true;
+                }
+            }
+            screenRect = default;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using ClearRound.Desktop.Demo;
+using ClearRound.Desktop.Platform;
+using StbImageSharp;
+
+namespace ClearRound.Desktop.Tests.Window;
+
+/// <summary>
+/// Starts the real executable in its demo under the current X display, clicks the button by script, and reads
+/// the screenshot and the log back. Run under a virtual screen:
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/ClearRound.Desktop.Tests</c>.
+/// </summary>
+public sealed partial class DemoWindowTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-window-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    [SkippableFact]
+    public void Demo_draws_sky_ground_title_and_a_button_that_changes_when_clicked()
+    {
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem is not null, $"{problem} Run under xvfb-run to include this test.");
+
+        var script = Path.Combine(_dir.FullName, "click.txt");
+        File.WriteAllText(script, "# press the demo button, then move away so it is not drawn hovered\n0.6 click DemoButton\n0.9 move 4 4\n");
+        var shot = Path.Combine(_dir.FullName, "out.png");
+        var log = Path.Combine(_dir.FullName, "log.txt");
+        var result = DesktopProcess.Run(
+            ["--scene", "demo", "--script", script, "--screenshot", shot, "--at", "1.5", "--frames", "150", "--log-file", log,
+                "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_dir.FullName, "data")],
+            TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+
+        var lines = File.ReadAllText(log);
+        Assert.Contains("demo: button clicked (1), now 'Clear round!'", lines);
+        Assert.Contains($"screenshot saved: {shot} (1280x720)", lines);
+        var button = RectAfter(lines, "button DemoButton at ");
+        var title = RectAfter(lines, "demo: title at ");
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var sky = Average(image, 30, 30, 60, 40);
+        Assert.True(sky.B > 150 && sky.B > sky.R + 40, $"top-left should be blue sky, got {sky}");
+
+        var ground = Average(image, 0, 640, 1280, 40);
+        Assert.True(Math.Max(ground.R, ground.G) > ground.B + 25, $"the bottom should be sand and turf, got {ground}");
+
+        // White title letters stand out against the blue behind them.
+        var bright = CountWhere(image, title, p => p.R > 225 && p.G > 225 && p.B > 225);
+        Assert.True(bright > title.W * title.H / 12, $"only {bright} white pixels in the title's box {title}");
+        Assert.Equal(0, CountWhere(image, (title.X, title.Y + title.H + 60, title.W, 40), p => p.R > 225 && p.G > 225 && p.B > 225));
+
+        var face = Average(image, button.X + 8, button.Y + (button.H / 2) - 4, 6, 8);
+        var clicked = DemoButton.ClickedColor;
+        Assert.True(Near(face, (clicked.RByte, clicked.GByte, clicked.BByte), 14), $"button should show its clicked colour, got {face}");
+    }
+
+    private static (int X, int Y, int W, int H) RectAfter(string lines, string prefix)
+    {
+        var match = Regex.Match(lines, Regex.Escape(prefix) + @"(\d+),(\d+),(\d+),(\d+)");
+        Assert.True(match.Success, $"log has no line with '{prefix}'");
+        int At(int i) => int.Parse(match.Groups[i].Value, CultureInfo.InvariantCulture);
+        return (At(1), At(2), At(3), At(4));
+    }
+
+    private static (int R, int G, int B) Average(ImageResult image, int x, int y, int w, int h)
+    {
+        long r = 0, g = 0, b = 0;
+        for (var j = y; j < y + h; j++)
+        {
+            for (var i = x; i < x + w; i++)
+            {
+                var o = ((j * image.Width) + i) * 4;
+                r += image.Data[o];
+                g += image.Data[o + 1];
+                b += image.Data[o + 2];
+            }
+        }
+        var n = w * h;
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static int CountWhere(ImageResult image, (int X, int Y, int W, int H) rect, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var count = 0;
+        for (var j = rect.Y; j < rect.Y + rect.H; j++)
+        {
+            for (var i = rect.X; i < rect.X + rect.W; i++)
+            {
+                var o = ((j * image.Width) + i) * 4;
+                if (test((image.Data[o], image.Data[o + 1], image.Data[o + 2])))
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+}
