@@ -4,6 +4,7 @@ using ClearRound.Engine.Device;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
+using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.Timing;
@@ -85,6 +86,9 @@ public sealed class Runtime
     public AudioMixer Audio { get; } = new();
 
     public PhysicsSystem Physics { get; }
+
+    /// <summary>The live renderers, cameras, sun and sky, for the host to draw.</summary>
+    public RenderWorld Rendering { get; } = new();
 
     /// <summary>The canvases' layout, pointer routing, focus and draw list.</summary>
     public UiSystem Ui => UiSystem.Of(this);
