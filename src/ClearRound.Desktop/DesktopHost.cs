@@ -31,7 +31,7 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
-        var frame = new FrameDescription { Shadows = !options.NoShadows };
+        var frame = new FrameDescription();
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
@@ -54,14 +54,10 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
             audio.Update(dt);
             frame.Items.Clear();
             scene.Describe(frame);
-            if (options.NoShadows)
-            {
-                frame.Shadows = false;
-            }
 
             Raylib.BeginDrawing();
             renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            painter.BeginFrame(frames);
+            painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
             painter.EndFrame();
 
