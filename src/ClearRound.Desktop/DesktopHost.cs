@@ -38,6 +38,7 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
+        var uploadsAfterFirstFrame = (Meshes: 0, Textures: 0);
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -72,12 +73,20 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
                 || scene.WantsToQuit;
             shots.TakeDue(now, finished, capture, log);
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,
+                    renderer.Stats.TotalTextureUploads + renderer.Stats.TextureUploads);
+            }
             if (finished)
             {
                 break;
             }
         }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
+        var stats = renderer.Stats;
+        log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
+            + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
         scene.Dispose();
         return 0;
     }
