@@ -61,7 +61,7 @@ public static class Program
             }
         }
 
-        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        if ((!options.Headless || options.Bench) && DisplayCheck.Problem() is { } problem)
         {
             log.Error($"{problem} {DisplayCheck.Advice}");
             return DisplayCheck.NoDisplayExitCode;

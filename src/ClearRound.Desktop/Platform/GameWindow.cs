@@ -74,7 +74,10 @@ internal sealed unsafe class GameWindow : IDisposable
             Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
             IsFullscreen = false;
         }
-        _log.Info($"window: {(IsFullscreen ? "full screen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        // The new size arrives with the next events, so the log names the size asked for.
+        var monitor = Raylib.GetCurrentMonitor();
+        var size = IsFullscreen ? new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) : _windowedSize;
+        _log.Info($"window: {(IsFullscreen ? "full screen" : "windowed")} {size.X:0}x{size.Y:0}");
     }
 
     public void Dispose() => Raylib.CloseWindow();

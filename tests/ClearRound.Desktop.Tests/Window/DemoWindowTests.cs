@@ -36,6 +36,7 @@ public sealed partial class DemoWindowTests : IDisposable
         var lines = File.ReadAllText(log);
         Assert.Contains("demo: button clicked (1), now 'Clear round!'", lines);
         Assert.Contains($"screenshot saved: {shot} (1280x720)", lines);
+        Assert.Matches(@"renderer: [1-9]\d* meshes and [1-9]\d* textures uploaded on the first frame, 0 and 0 after it", lines);
         var button = RectAfter(lines, "button DemoButton at ");
         var title = RectAfter(lines, "demo: title at ");
 
