@@ -2,19 +2,19 @@ using System.Numerics;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Graphics;
 
-namespace ClearRound.Desktop.Demo;
+namespace ClearRound.Desktop.TestContent;
 
 /// <summary>
 /// A small show-jumping arena built only from primitives and generated textures: turf, a sand ring with a white
 /// fence, striped verticals and an oxer, a brick wall, a judges' hut with glass, trees, and a turning crate.
 /// </summary>
-internal sealed class DemoWorld
+internal sealed class ArenaScenery
 {
     private readonly List<DrawItem> _static = [];
     private readonly MeshData _crateMesh;
     private readonly Material _crateMaterial;
 
-    public DemoWorld()
+    public ArenaScenery()
     {
         var grass = new Material("grass") { Texture = TextureGenerators.Grass(256, 4, seed: 3), CastShadows = false };
         var sand = new Material("sand") { Texture = TextureGenerators.Sand(256, seed: 5), CastShadows = false };
@@ -84,15 +84,11 @@ internal sealed class DemoWorld
         _crateMaterial = wood;
     }
 
-    public int StaticItemCount => _static.Count;
+    public IReadOnlyList<DrawItem> Items => _static;
 
-    public void Describe(FrameDescription frame, double time)
-    {
-        frame.Items.AddRange(_static);
-        var turn = (float)(time * 0.35);
-        frame.Items.Add(new DrawItem(_crateMesh, Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(-5.5f, 0.5f, 9f), _crateMaterial));
-        frame.Items.Add(new DrawItem(_crateMesh, Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(-4.6f, 1.3f, 9.2f), _crateMaterial));
-    }
+    public MeshData CrateMesh => _crateMesh;
+
+    public Material CrateMaterial => _crateMaterial;
 
     /// <summary>A vertical: two wing posts and <paramref name="rails"/> striped poles between them.</summary>
     private void AddVertical(Vector3 at, float heading, int rails, MeshData post, MeshData rail, Material postMaterial, Material railMaterial)
