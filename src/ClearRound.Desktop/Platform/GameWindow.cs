@@ -31,7 +31,8 @@ internal sealed unsafe class GameWindow : IDisposable
     public static GameWindow Open(DesktopOptions options, EngineLog log, int targetFps = TargetFps)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.NoMsaa ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var msaa = Multisampling.Wanted(options, out var why);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetWindowMinSize(320, 240);
 
@@ -40,7 +41,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetTargetFPS(targetFps);
         var window = new GameWindow(log);
         window.SetIcon();
-        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, 4x multisampling {(msaa ? "on" : "off")} ({why})");
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
