@@ -18,7 +18,7 @@ public sealed class GameManager : Component
 {
     private const float StartDelay = 3.5f;
 
-    internal ScoringScript? Timer;
+    private ScoringScript? Timer;
     internal SceneObject? joypad_Controls;
     internal SceneObject? tilt_Controls;
     internal SceneObject? pauseMenu;

@@ -36,6 +36,8 @@ public class ObstacleSequenceTests
         rig.RideTo(-10f);
         Assert.Equal(2, rig.Arrow.NextObstacle);
         Assert.True(Armed(final));
+        rig.Arrow.NextObstacle = rig.Arrow.TotalObstacle;
+        Assert.Equal(2, rig.Arrow.NextObstacle);
         rig.World.Host.RunFrame();
         // The arrow points at the next group to jump, back up the line, not at the nearest one.
         Assert.True(Vector3.Distance(Vector3.UnitZ, rig.Arrow.Transform.Forward) < 1e-3f, $"arrow faces {rig.Arrow.Transform.Forward}");
