@@ -20,26 +20,11 @@ public sealed class SoundManager : Component
     /// <summary>The effects source: the audio source on this object.</summary>
     public AudioSource? EffectsSource => Owner.GetComponent<AudioSource>();
 
-    protected override void OnCreated()
-    {
-        if (instance is { IsDestroyed: false } live && ReferenceEquals(live.Owner.Runtime, Runtime))
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        Owner.SurviveSceneChanges();
-        instance = this;
-    }
+    protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnStart() => Owner.SurviveSceneChanges();
 
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void ClickSound() => PlayEffect(ClickClip);
 

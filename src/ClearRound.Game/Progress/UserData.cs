@@ -12,16 +12,7 @@ public sealed class UserData : Component
 
     private static readonly float[] s_maxTimes = [540f, 560f, 600f, 640f, 660f, 680f, 700f, 720f, 740f, 760f];
 
-    protected override void OnCreated()
-    {
-        if (instance is { IsDestroyed: false } live && ReferenceEquals(live.Owner.Runtime, Runtime))
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        Owner.SurviveSceneChanges();
-        instance = this;
-    }
+    protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnStart()
     {
@@ -59,11 +50,5 @@ public sealed class UserData : Component
         store.Save();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 }
