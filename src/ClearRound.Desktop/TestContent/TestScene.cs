@@ -86,6 +86,23 @@ public static class TestScene
         caption.AddComponent(UiRect.Stretch());
         var label = caption.AddComponent(new Label { Text = IdleLabel, FontSize = 28, Bold = true });
         buttonObject.AddComponent(new ClickFlipper { Button = button, Caption = label });
+
+        // A settings card in the corner shows the other widget kinds: a toggle with its check mark and a slider.
+        var card = content.Create("Settings card", canvas);
+        card.AddComponent(UiRect.Anchored(UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(250, 118)));
+        card.AddComponent(new Panel { Color = new Color(0.05f, 0.1f, 0.16f, 0.55f), CornerRadius = 12f });
+        var toggleObject = content.Create("Shadows toggle", card);
+        toggleObject.AddComponent(UiRect.Anchored(UiAnchor.TopLeft, new Vector2(16, 16), new Vector2(34, 34)));
+        var check = content.Create("Check", toggleObject);
+        check.AddComponent(UiRect.Stretch(7, 7, 7, 7));
+        check.AddComponent(new Panel { Color = new Color(0.98f, 0.84f, 0.25f), CornerRadius = 4f, RaycastTarget = false });
+        toggleObject.AddComponent(new Toggle { CornerRadius = 8f, Graphic = check, IsOn = true, Colors = ColorsFor(new Color(0.92f, 0.94f, 0.96f)) });
+        var toggleLabel = content.Create("Toggle label", card);
+        toggleLabel.AddComponent(UiRect.Anchored(UiAnchor.TopLeft, new Vector2(62, 16), new Vector2(170, 34)));
+        toggleLabel.AddComponent(new Label { Text = "Tilt steering", FontSize = 20, Alignment = TextAlignment.Left });
+        var sliderObject = content.Create("Sensitivity slider", card);
+        sliderObject.AddComponent(UiRect.Anchored(UiAnchor.TopLeft, new Vector2(16, 72), new Vector2(218, 28)));
+        sliderObject.AddComponent(new Slider { Min = 0f, Max = 1f, Value = 0.6f, CornerRadius = 8f, FillColor = new Color(0.98f, 0.84f, 0.25f), TrackColor = new Color(1f, 1f, 1f, 0.35f) });
     }
 
     private static SelectableColors ColorsFor(Color c) =>
