@@ -42,8 +42,8 @@ public sealed class TestSceneWindowTests : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        var sky = Average(image, 30, 30, 60, 40);
-        Assert.True(sky.B > 150 && sky.B > sky.R + 40, $"top-left should be blue sky, got {sky}");
+        var sky = Average(image, 1190, 30, 60, 40);
+        Assert.True(sky.B > 150 && sky.B > sky.R + 40, $"top-right should be blue sky, got {sky}");
 
         var ground = Average(image, 0, 640, 1280, 40);
         Assert.True(Math.Max(ground.R, ground.G) > ground.B + 25, $"the bottom should be sand and turf, got {ground}");
