@@ -22,11 +22,11 @@ public sealed class TestSceneWindowTests : IDisposable
         Skip.If(problem is not null, $"{problem} Run under xvfb-run to include this test.");
 
         var script = Path.Combine(_dir.FullName, "click.txt");
-        File.WriteAllText(script, "# press the button, then move away so it is not drawn hovered\n0.6 click TestButton\n0.9 move 4 4\n");
+        File.WriteAllText(script, "# press the button, then move away so it is not drawn hovered\n0.5 click TestButton\n0.8 move 4 4\n");
         var shot = Path.Combine(_dir.FullName, "out.png");
         var log = Path.Combine(_dir.FullName, "log.txt");
         var result = DesktopProcess.Run(
-            ["--scene", TestScene.SceneName, "--script", script, "--screenshot", shot, "--at", "1.5", "--frames", "150", "--log-file", log,
+            ["--scene", TestScene.SceneName, "--script", script, "--screenshot", shot, "--at", "2.5", "--frames", "220", "--log-file", log,
                 "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_dir.FullName, "data")],
             TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
