@@ -18,6 +18,8 @@ public sealed class Transform
     private Matrix4x4 _localRotationScale;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
+    private bool _worldRotationDirty = true;
+    private bool _worldIsTranslationOnly;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -102,6 +104,11 @@ public sealed class Transform
         get
         {
             EnsureWorld();
+            if (_worldRotationDirty)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _worldRotationDirty = false;
+            }
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -262,13 +269,27 @@ public sealed class Transform
         if (Parent is null)
         {
             _localToWorld = local;
-            _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            var parent = Parent.LocalToWorld;
+            if (Parent._worldIsTranslationOnly)
+            {
+                // Most parents (scenery roots, UI panels) only move: a translation instead of a matrix product.
+                local.M41 += parent.M41;
+                local.M42 += parent.M42;
+                local.M43 += parent.M43;
+                _localToWorld = local;
+            }
+            else
+            {
+                _localToWorld = local * parent;
+            }
         }
+        var m = _localToWorld;
+        _worldIsTranslationOnly = m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f
+            && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
+        _worldRotationDirty = true;
         _worldDirty = false;
     }
 }
