@@ -128,3 +128,42 @@ public class HierarchyAndLookupTests
 
     private sealed class Special : Plain, IMarked;
 }
+
+public class TransformCompositionTests
+{
+    public static TheoryData<float, float, float> Chains => new()
+    {
+        { 0f, 0f, 1f },
+        { 30f, 0f, 1f },
+        { 0f, 45f, 2f },
+        { 90f, -20f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void World_placement_matches_the_matrix_product_of_the_chain(float rootYaw, float midYaw, float midScale)
+    {
+        var root = new SceneObject("root");
+        root.Transform.LocalPosition = new System.Numerics.Vector3(3, 1, -2);
+        root.Transform.LocalRotation = ClearRound.Engine.Mathematics.Rotations.Yaw(rootYaw);
+        var mid = new SceneObject("mid", root);
+        mid.Transform.LocalPosition = new System.Numerics.Vector3(-1, 0.5f, 4);
+        mid.Transform.LocalRotation = ClearRound.Engine.Mathematics.Rotations.Yaw(midYaw);
+        mid.Transform.LocalScale = new System.Numerics.Vector3(midScale);
+        var leaf = new SceneObject("leaf", mid);
+        leaf.Transform.LocalPosition = new System.Numerics.Vector3(2, 0, 0);
+
+        static System.Numerics.Matrix4x4 Local(Transform t) =>
+            System.Numerics.Matrix4x4.CreateScale(t.LocalScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(t.LocalRotation) * System.Numerics.Matrix4x4.CreateTranslation(t.LocalPosition);
+        var expected = Local(leaf.Transform) * Local(mid.Transform) * Local(root.Transform);
+
+        // Read the leaf, move the root, read again: cached values must follow.
+        _ = leaf.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(expected.Translation, leaf.Transform.Position) < 1e-4f);
+        root.Transform.LocalPosition += new System.Numerics.Vector3(10, 0, 0);
+        expected *= System.Numerics.Matrix4x4.CreateTranslation(10, 0, 0);
+        Assert.True(System.Numerics.Vector3.Distance(expected.Translation, leaf.Transform.Position) < 1e-4f);
+        var expectedRotation = root.Transform.LocalRotation * mid.Transform.LocalRotation;
+        Assert.True(System.Numerics.Quaternion.Dot(expectedRotation, leaf.Transform.Rotation) > 0.99999f);
+    }
+}
