@@ -31,13 +31,14 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
-        var frame = new FrameDescription { Shadows = !options.NoShadows };
+        var frame = new FrameDescription();
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
+        var uploadsAfterFirstFrame = (Meshes: 0, Textures: 0);
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -54,14 +55,10 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
             audio.Update(dt);
             frame.Items.Clear();
             scene.Describe(frame);
-            if (options.NoShadows)
-            {
-                frame.Shadows = false;
-            }
 
             Raylib.BeginDrawing();
             renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            painter.BeginFrame(frames);
+            painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
             painter.EndFrame();
 
@@ -76,12 +73,20 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
                 || scene.WantsToQuit;
             shots.TakeDue(now, finished, capture, log);
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,
+                    renderer.Stats.TotalTextureUploads + renderer.Stats.TextureUploads);
+            }
             if (finished)
             {
                 break;
             }
         }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
+        var stats = renderer.Stats;
+        log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
+            + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
         scene.Dispose();
         return 0;
     }

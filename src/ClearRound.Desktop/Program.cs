@@ -1,6 +1,7 @@
 using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
-using ClearRound.Desktop.Demo;
+using ClearRound.Desktop.Hosting;
+using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
 
@@ -61,7 +62,7 @@ public static class Program
             }
         }
 
-        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        if ((!options.Headless || options.Bench) && DisplayCheck.Problem() is { } problem)
         {
             log.Error($"{problem} {DisplayCheck.Advice}");
             return DisplayCheck.NoDisplayExitCode;
@@ -71,14 +72,14 @@ public static class Program
             return RenderBenchmark.Run(options, log);
         }
 
-        var sceneName = options.Scene ?? DemoScene.SceneName;
-        if (!string.Equals(sceneName, DemoScene.SceneName, StringComparison.OrdinalIgnoreCase))
+        var runtime = RuntimeSetup.Create(options, log);
+        var sceneName = options.Scene ?? TestScene.SceneName;
+        if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {
-            log.Error($"unknown scene '{sceneName}'; the scenes here are: {DemoScene.SceneName}");
+            log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");
             return BadArgumentsExitCode;
         }
-        // The runner disposes the scene while its sound device is still open.
-        var scene = new DemoScene();
+        var scene = new EngineScene(runtime, sceneName);
         return options.Headless
             ? new HeadlessRunner(options, log).Run(scene, script)
             : new DesktopHost(options, log).Run(scene, script);

@@ -10,7 +10,7 @@ namespace ClearRound.Desktop.Bench;
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
-    private readonly ScenePass _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+    private readonly ScenePass _lit;
     private readonly ScenePass _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
     private readonly SkyPass _sky = new();
     private readonly ShadowMap _shadow;
@@ -18,8 +18,10 @@ internal sealed class BareLoop : IDisposable
     private readonly Texture2D[] _textures;
     private readonly Camera3D _placeholder = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
 
-    public BareLoop(BenchScene scene, MeshCache meshes, TextureCache textures, RendererSettings settings)
+    public BareLoop(BenchScene scene, MeshCache meshes, TextureCache textures, RendererSettings settings, ClearRound.Engine.Logging.EngineLog log)
     {
+        (_lit, var unusedInstanced) = SceneRenderer.LoadLitPasses(log);
+        unusedInstanced.Dispose();
         _shadow = new ShadowMap(settings.ShadowMapSize);
         Settings = settings;
         var stats = new RenderStats();
@@ -29,7 +31,7 @@ internal sealed class BareLoop : IDisposable
         {
             var item = scene.Items[i];
             _meshes[i] = meshes.Get(item.Mesh, 0, stats).Parts[0];
-            _textures[i] = item.Material.Texture is { } p ? textures.Get(p, 0, stats) : textures.White;
+            _textures[i] = item.Material.Texture is { } p ? textures.Get(p, stats) : textures.White;
         }
     }
 

@@ -27,7 +27,7 @@ internal static class RenderBenchmark
         using var renderer = new SceneRenderer(log, settings, textures);
         var scene = new BenchScene();
         using var meshes = new MeshCache();
-        using var bare = new BareLoop(scene, meshes, textures, settings);
+        using var bare = new BareLoop(scene, meshes, textures, settings, log);
         var frame = new FrameDescription();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
@@ -42,6 +42,7 @@ internal static class RenderBenchmark
             var theirs = new List<double>();
             var ourCalls = 0;
             var bareCalls = 0;
+            var ourBytes = 0.0;
             for (var round = 0; round < Rounds; round++)
             {
                 ours.Add(Measure(() =>
@@ -49,13 +50,14 @@ internal static class RenderBenchmark
                     scene.Describe(frame, Raylib.GetTime(), shadows);
                     renderer.Render(frame, width, height);
                     ourCalls = renderer.Stats.DrawCalls;
-                }));
+                }, out var bytes));
+                ourBytes = Math.Max(ourBytes, bytes);
                 theirs.Add(Measure(() =>
                 {
                     scene.Describe(frame, Raylib.GetTime(), shadows);
                     bare.Render(frame, width, height);
                     bareCalls = bare.DrawCalls;
-                }));
+                }, out _));
                 if (Raylib.WindowShouldClose())
                 {
                     return 0;
@@ -66,12 +68,12 @@ internal static class RenderBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"shadows {(shadows ? "on " : "off")}: renderer {a,6:0.0} fps ({ourCalls} draw calls)   bare DrawMesh loop {b,6:0.0} fps ({bareCalls} draw calls)   ratio {a / b:0.00}x"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    rounds renderer [{string.Join(", ", ours.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]  bare [{string.Join(", ", theirs.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]"));
+                $"    renderer allocates {ourBytes:0.#} managed bytes a frame; rounds renderer [{string.Join(", ", ours.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]  bare [{string.Join(", ", theirs.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]"));
         }
         return 0;
     }
 
-    private static double Measure(Action drawFrame)
+    private static double Measure(Action drawFrame, out double bytesPerFrame)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < WarmupSeconds)
@@ -79,13 +81,16 @@ internal static class RenderBenchmark
             Frame(drawFrame);
         }
         var frames = 0;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < RoundSeconds)
         {
             Frame(drawFrame);
             frames++;
         }
-        return frames / clock.Elapsed.TotalSeconds;
+        var seconds = clock.Elapsed.TotalSeconds;
+        bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(frames, 1);
+        return frames / seconds;
     }
 
     private static void Frame(Action drawFrame)

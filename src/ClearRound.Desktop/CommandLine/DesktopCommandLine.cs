@@ -102,13 +102,14 @@ public static class DesktopCommandLine
         private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Report no accelerometer, as a device without one would." };
         private readonly Option<bool> _noShadows = new("--no-shadows") { Description = "Switch shadows off; faster under software rendering." };
         private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Skip 4x multisampling; software rendering spends about a third of its time on it." };
+        private readonly Option<bool> _msaa = new("--msaa") { Description = "Use 4x multisampling even without a graphics card (it is on by default only with one)." };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _bench];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _bench];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -167,6 +168,7 @@ public static class DesktopCommandLine
                 NoAccelerometer = r.GetValue(_noAccelerometer),
                 NoShadows = r.GetValue(_noShadows),
                 NoMsaa = r.GetValue(_noMsaa),
+                ForceMsaa = r.GetValue(_msaa),
                 Bench = r.GetValue(_bench),
             };
         }

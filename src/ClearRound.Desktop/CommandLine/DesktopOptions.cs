@@ -39,5 +39,7 @@ public sealed record DesktopOptions
 
     public bool NoMsaa { get; init; }
 
+    public bool ForceMsaa { get; init; }
+
     public bool Bench { get; init; }
 }

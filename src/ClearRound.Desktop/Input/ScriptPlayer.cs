@@ -17,13 +17,16 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private Vector2? _pointer;
     private bool _clickDown;
     private bool _clickQueued;
+    private bool _clickReleasing;
 
     public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0;
 
     public void Apply(InputSnapshot snapshot, IWidgetLocator? widgets)
     {
         AdvanceLastFrame();
-        while (_next < events.Count && events[_next].Time <= snapshot.Time)
+        // Events wait for a click in progress to finish, so a stalled frame that makes several due at once
+        // still plays them in order: the click lands where it was aimed before the pointer moves on.
+        while (_next < events.Count && events[_next].Time <= snapshot.Time && !_clickQueued && !_clickDown && !_clickReleasing)
         {
             Run(events[_next], widgets, snapshot);
             _next++;
@@ -59,10 +62,12 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private void AdvanceLastFrame()
     {
         _tapped.Clear();
+        _clickReleasing = false;
         if (_clickDown)
         {
             _clickDown = false;
             _clickQueued = false;
+            _clickReleasing = true;
         }
         else if (_clickQueued)
         {

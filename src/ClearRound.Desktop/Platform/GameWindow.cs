@@ -31,7 +31,8 @@ internal sealed unsafe class GameWindow : IDisposable
     public static GameWindow Open(DesktopOptions options, EngineLog log, int targetFps = TargetFps)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.NoMsaa ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var msaa = Multisampling.Wanted(options, out var why);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetWindowMinSize(320, 240);
 
@@ -40,7 +41,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetTargetFPS(targetFps);
         var window = new GameWindow(log);
         window.SetIcon();
-        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, 4x multisampling {(msaa ? "on" : "off")} ({why})");
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
@@ -74,7 +75,10 @@ internal sealed unsafe class GameWindow : IDisposable
             Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
             IsFullscreen = false;
         }
-        _log.Info($"window: {(IsFullscreen ? "full screen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        // The new size arrives with the next events, so the log names the size asked for.
+        var monitor = Raylib.GetCurrentMonitor();
+        var size = IsFullscreen ? new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) : _windowedSize;
+        _log.Info($"window: {(IsFullscreen ? "full screen" : "windowed")} {size.X:0}x{size.Y:0}");
     }
 
     public void Dispose() => Raylib.CloseWindow();

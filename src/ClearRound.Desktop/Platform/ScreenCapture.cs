@@ -1,6 +1,5 @@
 using ClearRound.Engine.Logging;
 using Raylib_cs;
-using StbImageWriteSharp;
 
 namespace ClearRound.Desktop.Platform;
 
@@ -8,10 +7,9 @@ namespace ClearRound.Desktop.Platform;
 /// Saves what the window shows. Call between the last drawing of a frame and EndDrawing: the pending 2D batch
 /// is flushed first, or the UI would be missing from the picture.
 /// </summary>
-internal sealed unsafe class ScreenCapture(EngineLog log, string folder)
+internal sealed class ScreenCapture(EngineLog log, string folder)
 {
     public const int ShareWidth = 1024;
-    public const int JpegQuality = 90;
 
     private int _nextNumber;
 
@@ -38,7 +36,7 @@ internal sealed unsafe class ScreenCapture(EngineLog log, string folder)
         }
     }
 
-    /// <summary>Full window size; JPEG when the path ends in .jpg or .jpeg, PNG otherwise.</summary>
+    /// <summary>Full window size; JPEG when the path ends in .jpg or .jpeg, else PNG (other extensions become .png).</summary>
     public bool SaveAt(string path)
     {
         try
@@ -50,7 +48,7 @@ internal sealed unsafe class ScreenCapture(EngineLog log, string folder)
             }
             var ext = Path.GetExtension(path);
             var jpeg = ext.Equals(".jpg", StringComparison.OrdinalIgnoreCase) || ext.Equals(".jpeg", StringComparison.OrdinalIgnoreCase);
-            Save(path, 0, jpeg);
+            Save(jpeg ? path : Path.ChangeExtension(path, ".png"), 0, jpeg);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,17 +69,11 @@ internal sealed unsafe class ScreenCapture(EngineLog log, string folder)
                 var (w, h) = ScreenshotNames.ScaledToWidth(image.Width, image.Height, width);
                 Raylib.ImageResize(ref image, w, h);
             }
-            using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write))
+
+            // raylib's own exporter picks PNG or JPEG by extension; this build includes the JPEG writer.
+            if (!Raylib.ExportImage(image, path))
             {
-                var writer = new ImageWriter();
-                if (jpeg)
-                {
-                    writer.WriteJpg(image.Data, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);
-                }
-                else
-                {
-                    writer.WritePng(image.Data, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream);
-                }
+                throw new IOException($"raylib could not write {(jpeg ? "a JPEG" : "a PNG")} there");
             }
             log.Info($"screenshot saved: {path} ({image.Width}x{image.Height})");
         }

@@ -7,14 +7,15 @@ internal sealed class Batch
 {
     public GpuMesh Mesh { get; set; } = null!;
 
-    public Material Material { get; set; } = null!;
+    /// <summary>Null in the shadow pass, where only the mesh matters.</summary>
+    public Material? Material { get; set; }
 
     /// <summary>Raylib-convention world matrices; only the first <see cref="Count"/> are this frame's.</summary>
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
 
     public int Count { get; private set; }
 
-    public void Reset(GpuMesh mesh, Material material)
+    public void Reset(GpuMesh mesh, Material? material)
     {
         Mesh = mesh;
         Material = material;
@@ -51,7 +52,7 @@ internal sealed class BatchSet<TKey>
         _count = 0;
     }
 
-    public void Add(TKey key, GpuMesh mesh, Material material, in Matrix4x4 transform)
+    public void Add(TKey key, GpuMesh mesh, Material? material, in Matrix4x4 transform)
     {
         if (!_byKey.TryGetValue(key, out var batch))
         {

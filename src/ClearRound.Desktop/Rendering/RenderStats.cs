@@ -19,8 +19,15 @@ public sealed class RenderStats
 
     public int TextureUploads { get; internal set; }
 
+    /// <summary>Since the renderer started; a steady scene should stop adding to these after its first frame.</summary>
+    public int TotalMeshUploads { get; private set; }
+
+    public int TotalTextureUploads { get; private set; }
+
     internal void Reset()
     {
+        TotalMeshUploads += MeshUploads;
+        TotalTextureUploads += TextureUploads;
         DrawCalls = 0;
         ShadowDrawCalls = 0;
         InstancedDrawCalls = 0;

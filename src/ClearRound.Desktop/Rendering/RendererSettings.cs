@@ -3,7 +3,7 @@ namespace ClearRound.Desktop.Rendering;
 public sealed record RendererSettings
 {
     /// <summary>Side of the square shadow map in texels.</summary>
-    public int ShadowMapSize { get; init; } = 2048;
+    public int ShadowMapSize { get; init; } = 1024;
 
     /// <summary>How far from the camera shadows reach; the map covers a square of this side around the view.</summary>
     public float ShadowDistance { get; init; } = 70f;

@@ -7,8 +7,9 @@ using Material = ClearRound.Engine.Graphics.Material;
 namespace ClearRound.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="FrameDescription"/>: the sun's shadow map, the sky, opaque items batched by mesh and
-/// material (instanced when a batch has several), then transparent items farthest first.
+/// Draws a <see cref="FrameDescription"/>: the sun's shadow map, opaque items batched by mesh and material
+/// (instanced when a batch has several), the sky behind whatever they leave open, then transparent items
+/// farthest first.
 /// </summary>
 /// <remarks>
 /// Call <see cref="Render"/> right after BeginDrawing and before any 2D or UI drawing: it clears the screen
@@ -41,8 +42,7 @@ public sealed class SceneRenderer : IDisposable
         _log = log;
         _settings = settings;
         Textures = textures;
-        _lit = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
-        _litInstanced = new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
+        (_lit, _litInstanced) = LoadLitPasses(log);
         _depth = new ScenePass(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         _depthInstanced = new ScenePass(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment, instanced: true);
         _sky = new SkyPass();
@@ -56,15 +56,31 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    internal TextureCache Textures { get; }
+    /// <summary>The gathered shadow filter where the driver has it, else the plain one, with a log line saying which.</summary>
+    internal static (ScenePass Single, ScenePass Instanced) LoadLitPasses(EngineLog log)
+    {
+        var single = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: true), instanced: false);
+        var instanced = new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment(gather: true), instanced: true);
+        if (single.IsValid && instanced.IsValid)
+        {
+            log.Info("renderer: shadow filter 3x3 tent through textureGather");
+            return (single, instanced);
+        }
+        single.Dispose();
+        instanced.Dispose();
+        log.Info("renderer: no textureGather on this driver; shadow filter 3x3 tent in nine lookups");
+        return (new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: false), instanced: false),
+            new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment(gather: false), instanced: true));
+    }
 
-    internal int CachedMeshCount => _meshes.Count;
+    internal TextureCache Textures { get; }
 
     public void Render(FrameDescription frame, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(frame);
         Stats.Reset();
         _frame++;
+        Textures.Frame = _frame;
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
 
@@ -117,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _opaque.Count; i++)
         {
             var batch = _opaque[i];
-            DrawBatch(batch.Mesh, batch.Material, batch.Transforms, batch.Count, _lit, _litInstanced);
+            DrawBatch(batch.Mesh, batch.Material!, batch.Transforms, batch.Count, _lit, _litInstanced);
         }
         _sky.Draw(view, projection, width, height, frame, sun);
         Stats.DrawCalls++;
@@ -171,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
             var raylibWorld = RaylibConvert.ToRaylib(item.World);
             if (shadows && item.Material.CastShadows && light.IntersectsSphere(centre, radius))
             {
-                _casters.Add(mesh, mesh, null!, raylibWorld);
+                _casters.Add(mesh, mesh, null, raylibWorld);
             }
             if (!camera.IntersectsSphere(centre, radius))
             {
@@ -233,7 +249,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(GpuMesh mesh, Material material, Matrix4x4[] transforms, int count, ScenePass single, ScenePass instanced)
     {
         var pass = count == 1 ? single : instanced;
-        var texture = material.Texture is { } picture ? Textures.Get(picture, _frame, Stats) : Textures.White;
+        var texture = material.Texture is { } picture ? Textures.Get(picture, Stats) : Textures.White;
         pass.SetSurface(texture, RaylibConvert.ToRaylib(material.BaseColor), material.Tiling, material.Unlit);
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Length; p++)

@@ -62,7 +62,15 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = "#version 330\n" + """
+    /// <summary>
+    /// The lit surface shader. With <paramref name="gather"/> the 3x3 shadow filter reads the map through four
+    /// textureGather calls instead of nine lookups, weighting the taps as a tent (1-2-1); software rasterisers
+    /// spend much of a frame on those lookups. Drivers without ARB_texture_gather get the plain nine taps.
+    /// </summary>
+    public static string LitFragment(bool gather) =>
+        "#version 330\n" + (gather ? "#extension GL_ARB_texture_gather : require\n" : "") + LitFragmentHead + (gather ? GatherFilter : PlainFilter) + LitFragmentMain;
+
+    private const string LitFragmentHead = """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -82,6 +90,9 @@ internal static class ShaderSources
         uniform int unlit;
         out vec4 finalColor;
 
+        """;
+
+    private const string PlainFilter = """
         float sunVisibility(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
@@ -93,12 +104,39 @@ internal static class ShaderSources
                 for (int x = -1; x <= 1; x++)
                 {
                     float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > depth) ? 0.0 : 1.0;
+                    float weight = (2.0 - abs(float(x))) * (2.0 - abs(float(y)));
+                    lit += (p.z - bias > depth) ? 0.0 : weight;
                 }
             }
-            return lit / 9.0;
+            return lit / 16.0;
         }
 
+        """;
+
+    private const string GatherFilter = """
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0012, 0.0003, ndl);
+            vec2 centre = floor(p.xy / shadowTexel);
+            vec4 reference = vec4(p.z - bias);
+            float lit = 0.0;
+            for (int y = 0; y <= 1; y++)
+            {
+                for (int x = 0; x <= 1; x++)
+                {
+                    // The 2x2 texels meeting at this corner; the four corners overlap on the centre row and column.
+                    vec4 depths = textureGather(shadowMap, (centre + vec2(x, y)) * shadowTexel);
+                    lit += dot(step(reference, depths), vec4(1.0));
+                }
+            }
+            return lit / 16.0;
+        }
+
+        """;
+
+    private const string LitFragmentMain = """
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;

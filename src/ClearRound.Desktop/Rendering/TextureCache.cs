@@ -41,7 +41,10 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public Texture2D Get(Picture picture, int frame, RenderStats? stats)
+    /// <summary>The renderer's frame number, which marks when a picture was last used by either the scene or the UI.</summary>
+    public int Frame { get; set; }
+
+    public Texture2D Get(Picture picture, RenderStats? stats)
     {
         if (!_entries.TryGetValue(picture, out var entry))
         {
@@ -56,7 +59,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 stats.TextureUploads++;
             }
         }
-        entry.LastUsedFrame = frame;
+        entry.LastUsedFrame = Frame;
         return entry.Texture;
     }
 
@@ -123,6 +126,9 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+                // Adds to trilinear rather than replacing it: keeps turf stripes crisp toward the horizon.
+                Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
                 Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             }
             else

@@ -32,8 +32,9 @@ public static class TextureGenerators
                 var patch = TileNoise.Fractal(u, v, 8, 4, seed);
                 var tuft = TileNoise.Hash(x, y, seed + 7);
                 var c = Color.Lerp(GrassDark, GrassLight, stripe);
-                var shade = 0.86f + (patch * 0.22f) + ((tuft - 0.5f) * 0.10f);
-                var dry = Math.Clamp((TileNoise.Fractal(u * 0.5f, v * 0.5f, 4, 2, seed + 3) - 0.62f) * 2f, 0f, 0.35f);
+                // Patches stay subtle: anything strong repeats visibly with every tile toward the horizon.
+                var shade = 0.92f + (patch * 0.12f) + ((tuft - 0.5f) * 0.10f);
+                var dry = Math.Clamp((TileNoise.Fractal(u * 0.5f, v * 0.5f, 4, 2, seed + 3) - 0.62f) * 1.2f, 0f, 0.15f);
                 c = Color.Lerp(c, new Color(0.56f, 0.58f, 0.30f), dry);
                 Put(p, x, y, Scale(c, shade));
             }

@@ -19,6 +19,10 @@ public sealed class InputState
         Bind(new AxisBinding("Horizontal").Keys(Key.A, Key.D).Keys(Key.Left, Key.Right));
         Bind(new AxisBinding("Vertical").Keys(Key.S, Key.W).Keys(Key.Down, Key.Up));
         Bind(new AxisBinding("UpDown").Keys(Key.Q, Key.E));
+        var jump = new AxisBinding("Jump") { Sensitivity = 1000f, Gravity = 1000f };
+        jump.Positive.Add(Key.Space);
+        jump.Positive.Add(Key.GamepadSouth);
+        Bind(jump);
         Bind(new AxisBinding("Mouse X") { Sensitivity = 1000f, Gravity = 1000f });
         Bind(new AxisBinding("Mouse Y") { Sensitivity = 1000f, Gravity = 1000f });
     }

@@ -35,6 +35,17 @@ public sealed class SceneCatalogue
 
     public bool Contains(string name) => Find(name) is not null;
 
+    public IEnumerable<string> Names
+    {
+        get
+        {
+            foreach (var e in _entries)
+            {
+                yield return e.Name;
+            }
+        }
+    }
+
     public int BuildIndexOf(string name) => Find(name)?.BuildIndex ?? -1;
 
     public string? NameAt(int buildIndex) => buildIndex >= 0 && buildIndex < _entries.Count ? _entries[buildIndex].Name : null;

@@ -3,11 +3,11 @@ using ClearRound.Engine.Input;
 namespace ClearRound.Game.Platform;
 
 /// <summary>
-/// A named button polled once a frame from a key, or pressed from outside by an on-screen control. A press is
-/// also latched until someone consumes it, so a fixed-step reader that runs zero or several times in a frame
-/// sees every press exactly once.
+/// A named button polled once a frame from a named axis (held past half way) or a key, or pressed from outside by
+/// an on-screen control. A press is also latched until someone consumes it, so a fixed-step reader that runs zero
+/// or several times in a frame sees every press exactly once.
 /// </summary>
-public sealed class ButtonInput(string name, Key key = Key.None)
+public sealed class ButtonInput(string name, Key key = Key.None, string? axisName = null)
 {
     private bool _externalHeld;
     private bool _latched;
@@ -15,6 +15,8 @@ public sealed class ButtonInput(string name, Key key = Key.None)
     public string Name { get; } = name;
 
     public Key Key { get; set; } = key;
+
+    public string? AxisName { get; set; } = axisName;
 
     public IAxisSource? Source { get; set; }
 
@@ -29,7 +31,10 @@ public sealed class ButtonInput(string name, Key key = Key.None)
 
     public void Poll()
     {
-        var held = _externalHeld || (Key != Key.None && Source is not null && Source.GetKey(Key));
+        var source = Source;
+        var held = _externalHeld ||
+                   (source is not null && Key != Key.None && source.GetKey(Key)) ||
+                   (source is not null && AxisName is not null && source.GetAxisRaw(AxisName) > 0.5f);
         WentDown = held && !IsHeld;
         WentUp = !held && IsHeld;
         IsHeld = held;

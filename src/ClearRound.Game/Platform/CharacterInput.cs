@@ -14,7 +14,7 @@ public abstract class CharacterInput : Component
     public int PlayerId { get; set; }
 
     /// <summary>The configured buttons; the lookup by name is built when the component is created.</summary>
-    public List<ButtonInput> Buttons { get; } = [new ButtonInput(HorseButtons.Jump, Engine.Input.Key.Space)];
+    public List<ButtonInput> Buttons { get; } = [new ButtonInput(HorseButtons.Jump, axisName: HorseButtons.Jump)];
 
     public event Action<CharacterInput>? InputEnabled;
 
@@ -68,7 +68,7 @@ public abstract class CharacterInput : Component
     }
 }
 
-/// <summary>Names of the buttons the horse controller listens to.</summary>
+/// <summary>Names of the buttons the horse controller listens to; each reads the engine axis of the same name.</summary>
 public static class HorseButtons
 {
     public const string Jump = "Jump";

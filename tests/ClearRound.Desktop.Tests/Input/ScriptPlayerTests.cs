@@ -44,6 +44,27 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void Events_due_in_one_stalled_frame_wait_for_a_click_to_finish()
+    {
+        var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse("0.5 click Go\n0.8 move 4 4"), _log);
+        var releasedAt = new List<Vector2>();
+        // The first frame comes two seconds late, so both events are due at once.
+        for (var f = 0; f < 5; f++)
+        {
+            snapshot.BeginFrame(2.0 + (f * Step), Step);
+            player.Apply(snapshot, widgets);
+            if (snapshot.WasReleased(MouseButtonKind.Left))
+            {
+                releasedAt.Add(snapshot.MousePosition);
+            }
+        }
+        Assert.Equal([new Vector2(125f, 210f)], releasedAt);
+        Assert.Equal(new Vector2(4f, 4f), snapshot.MousePosition);
+    }
+
+    [Fact]
     public void A_click_on_a_missing_widget_is_logged_and_skipped()
     {
         var run = Run("0 click Nowhere", 3, s => s.IsDown(MouseButtonKind.Left));

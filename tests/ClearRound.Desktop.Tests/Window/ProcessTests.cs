@@ -32,20 +32,20 @@ public class ProcessTests
     }
 
     [Fact]
-    public void Headless_runs_the_demo_with_its_script_and_no_display()
+    public void Headless_runs_the_test_scene_with_its_script_and_no_display()
     {
         var dir = Directory.CreateTempSubdirectory("cr-headless-");
         try
         {
             var script = Path.Combine(dir.FullName, "click.txt");
-            File.WriteAllText(script, "0.1 click DemoButton\n");
+            File.WriteAllText(script, "0.1 click TestButton\n");
             var log = Path.Combine(dir.FullName, "log.txt");
             var result = DesktopProcess.Run(["--headless", "--frames", "30", "--script", script, "--log-file", log], s_timeout,
                 new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(0, result.ExitCode);
             var lines = File.ReadAllText(log);
             Assert.Contains("headless: 30 frames done", lines);
-            Assert.Contains("demo: button clicked (1)", lines);
+            Assert.Contains("test scene: button clicked (1)", lines);
         }
         finally
         {

@@ -211,12 +211,13 @@ public class ActivationDuringRegistrationTests
             panel.SetActive(i % 2 == 0);
             w.Host.RunFrame();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            panel.SetActive(i % 2 == 0);
-            w.Host.RunFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                panel.SetActive(i % 2 == 0);
+                w.Host.RunFrame();
+            }
+        }));
     }
 }

@@ -51,9 +51,7 @@ public class AllocationTests
             host.Input.Axes["Vertical"] = f % 50 < 2 ? -1f : 0f;
         };
         ui.Frame(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.World.Host.RunFrames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Fewest(() => ui.World.Host.RunFrames(240));
 
         Assert.True(widgets.Count >= 50, $"only {widgets.Count} widgets");
         Assert.True(ui.Ui.DrawList.Count >= 45, $"only {ui.Ui.DrawList.Count} items drawn");

@@ -15,7 +15,14 @@ public class InputPartsTests
 
         public float GetAxis(string name) => name == "Vertical" ? Smoothed : 0f;
 
-        public float GetAxisRaw(string name) => name == "Vertical" ? Raw : 0f;
+        public float Jump { get; set; }
+
+        public float GetAxisRaw(string name) => name switch
+        {
+            "Vertical" => Raw,
+            "Jump" => Jump,
+            _ => 0f,
+        };
 
         public bool GetKey(Key key) => Held.Contains(key);
     }
@@ -56,5 +63,17 @@ public class InputPartsTests
         Assert.False(jump.ConsumePress());
         jump.Poll();
         Assert.False(jump.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.4f, false)]
+    public void A_button_bound_to_an_axis_is_held_past_half_way(float axis, bool held)
+    {
+        var source = new FakeSource { Jump = axis };
+        var jump = new ButtonInput(HorseButtons.Jump, axisName: HorseButtons.Jump) { Source = source };
+        jump.Poll();
+        Assert.Equal(held, jump.IsHeld);
+        Assert.Equal(held, jump.ConsumePress());
     }
 }

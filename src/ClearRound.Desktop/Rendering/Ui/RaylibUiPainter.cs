@@ -14,7 +14,6 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     private readonly FontSet _bold;
     private readonly List<UiRect> _clips = [];
     private readonly List<Vector2> _fan = [];
-    private int _frame;
 
     public RaylibUiPainter(EngineLog log, TextureCache textures)
     {
@@ -27,12 +26,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public string RegularFontSource => _regular.Source;
 
-    /// <summary>Marks the start of a frame's UI so pictures it uses count as recently used.</summary>
-    public void BeginFrame(int frame)
-    {
-        _frame = frame;
-        _clips.Clear();
-    }
+    public void BeginFrame() => _clips.Clear();
 
     public void FillRect(UiRect rect, Color color) => Raylib.DrawRectangleRec(ToRaylib(rect), RaylibConvert.ToRaylib(color));
 
@@ -61,7 +55,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawPicture(Picture picture, UiRect dest, UiRect? source, Color tint, PictureFill fill)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var texture = _textures.Get(picture, _frame, null);
+        var texture = _textures.Get(picture, null);
         var src = source ?? new UiRect(0f, 0f, picture.Width, picture.Height);
         var amount = Math.Clamp(fill.Amount, 0f, 1f);
         var color = RaylibConvert.ToRaylib(tint);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Frontend;
 using ClearRound.Game.Platform;
 
 namespace ClearRound.Game.Course.Autopilot;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Rendering;
+using ClearRound.Game.Frontend;
 using ClearRound.Game.Platform;
 
 namespace ClearRound.Game.Course;

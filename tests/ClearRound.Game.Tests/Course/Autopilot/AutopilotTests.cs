@@ -40,7 +40,7 @@ public class AutopilotTests
         {
             // The pause menu has tilt armed with its sensitivity slider at 0.8.
             kit.Pause.tilt = true;
-            kit.Tilt.Sensitivity = 0.8f;
+            kit.TiltSlider(0.8f);
         }
         kit.Camera.Horizontal.Active = lookAxis;
         var rider = AutopilotDriver.Attach(kit.Runtime);
@@ -89,8 +89,11 @@ public class AutopilotTests
         Assert.Equal(fences.Length, ride.Result.FencesCrossed);
         Assert.Equal(fences.Length, ride.Result.Jumps);
         Assert.Empty(ride.Kit.KnockedRails);
-        Assert.Equal(fences.Length, ride.Kit.Detector!.Passed.Count);
-        Assert.True(ride.Kit.Detector.Finished);
+        Assert.Equal(fences.Length, ride.Kit.Passes!.Passed.Count);
+        // The pass detector has taken the final pass: the arrow is gone, and a second later the horse is stopped.
+        Assert.False(ride.Kit.Arrow!.ActiveSelf);
+        ride.Kit.RunSeconds(1.1f);
+        Assert.False(ride.Kit.Run.HorseRun);
         for (var i = 0; i < fences.Length; i++)
         {
             var (jump, at) = ride.Jumps[i];

@@ -6,7 +6,9 @@ using ClearRound.Engine.Logging;
 using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Physics;
+using ClearRound.Engine.UI;
 using ClearRound.Game.Course;
+using ClearRound.Game.Frontend;
 using ClearRound.Game.Platform;
 using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
@@ -38,7 +40,6 @@ internal sealed class CourseKit
         Runtime.Instantiate(countdown);
         var pause = new SceneObject("Pause Menu");
         Pause = pause.AddComponent(new PauseManager());
-        Tilt = pause.AddComponent(new TiltFeed());
         Runtime.Instantiate(pause);
 
         if (withPlayer)
@@ -46,8 +47,11 @@ internal sealed class CourseKit
             Player = PlayerRig.Build();
             Player.Horse.Transform.Position = spawn ?? Vector3.Zero;
             Player.CameraRig.Transform.Position = spawn ?? Vector3.Zero;
-            Player.Horse.AddComponent(new WallContact());
-            Detector = Player.Horse.FindChild(PlayerRig.PassDetectorName)!.AddComponent(new PassDetector());
+            // As in the game scene, the pass detector is switched on once a course and its arrow are in place.
+            var detector = Player.Horse.FindChild(PlayerRig.PassDetectorName)!;
+            Detector = detector.AddComponent(new NextObstaclePointer());
+            Passes = detector.AddComponent(new PassLog());
+            detector.SetActive(false);
             Runtime.Instantiate(Player.Horse);
             Runtime.Instantiate(Player.CameraRig);
         }
@@ -63,11 +67,12 @@ internal sealed class CourseKit
 
     public PauseManager Pause { get; }
 
-    public TiltFeed Tilt { get; }
-
     public PlayerRig? Player { get; }
 
-    public PassDetector? Detector { get; }
+    public NextObstaclePointer? Detector { get; }
+
+    /// <summary>The obstacle triggers the pass detector met, in order.</summary>
+    public PassLog? Passes { get; }
 
     public SceneObject HorseObject => Player!.Horse;
 
@@ -88,13 +93,23 @@ internal sealed class CourseKit
 
     public SceneObject Add(SceneObject root) => Runtime.Instantiate(root);
 
+    public SceneObject? Arrow { get; private set; }
+
     public SceneObject AddCourse(CourseBuilder course)
     {
         var root = Runtime.Instantiate(course.Build(KnockedRails));
         var arrow = new SceneObject("Arrow");
         arrow.AddComponent(new Arrowhint());
-        Runtime.Instantiate(arrow);
+        Arrow = Runtime.Instantiate(arrow);
+        Detector?.Owner.SetActive(true);
         return root;
+    }
+
+    /// <summary>Gives the pause menu a tilt-sensitivity slider at <paramref name="value"/>, so it turns the accelerometer into steering.</summary>
+    public void TiltSlider(float value)
+    {
+        var slider = Pause.Owner.AddComponent(new Slider { Min = 0.2f, Max = 2f, Value = value });
+        Pause.tilt_slider = slider;
     }
 
     /// <summary>A solid wall with a "Wall" trigger reaching <paramref name="reach"/> out from both faces.</summary>
@@ -214,99 +229,16 @@ internal sealed class RailLog : Component
     }
 }
 
-/// <summary>The run flag's wall rule: held while touching a "Wall" trigger, free when the contact ends.</summary>
-internal sealed class WallContact : Component
-{
-    public int Begins { get; private set; }
-
-    public int Ends { get; private set; }
-
-    protected override void OnTriggerBegin(Collider other)
-    {
-        if (other.Owner.CompareTag("Wall"))
-        {
-            Begins++;
-            Hold(false);
-        }
-    }
-
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (other.Owner.CompareTag("Wall"))
-        {
-            Hold(false);
-        }
-    }
-
-    protected override void OnTriggerEnd(Collider other)
-    {
-        if (other.Owner.CompareTag("Wall"))
-        {
-            Ends++;
-            Hold(true);
-        }
-    }
-
-    private void Hold(bool run)
-    {
-        if (GetComponent<WallStopHorse>() is { } flag)
-        {
-            flag.HorseRun = run;
-        }
-    }
-}
-
-/// <summary>The pass detector's sequence: a passed trigger arms the next group; the final one ends the run.</summary>
-internal sealed class PassDetector : Component
+/// <summary>Records the obstacle triggers the pass detector meets, in order.</summary>
+internal sealed class PassLog : Component
 {
     public List<string> Passed { get; } = [];
 
-    public bool Finished { get; private set; }
-
     protected override void OnTriggerBegin(Collider other)
     {
-        var o = other.Owner;
-        if (o.CompareTag("Obstacle"))
+        if (other.Owner.CompareTag("Obstacle") || other.Owner.CompareTag("ObstacleFinal"))
         {
-            Passed.Add(o.Name);
-            if (o.GetComponent<BoxCollider>() is { } box)
-            {
-                box.Enabled = false;
-            }
-            var arrow = FindObjectOfType<Arrowhint>()!;
-            arrow.NextObstacle++;
-            if (arrow.Obstacle[arrow.NextObstacle] is { } group)
-            {
-                for (var i = 0; i < group.ChildCount; i++)
-                {
-                    var child = group.GetChild(i);
-                    if (child.CompareTag("Obstacle") || child.CompareTag("ObstacleFinal"))
-                    {
-                        child.GetComponent<BoxCollider>()!.Enabled = true;
-                        child.GetChild(0).SetActive(true);
-                    }
-                }
-            }
-        }
-        else if (o.CompareTag("ObstacleFinal") && !Finished)
-        {
-            Passed.Add(o.Name);
-            Finished = true;
-        }
-    }
-}
-
-/// <summary>The pause menu's steering value: the accelerometer's x times the sensitivity, after every frame while tilt is armed.</summary>
-internal sealed class TiltFeed : Component
-{
-    public float Sensitivity { get; set; } = 1f;
-
-    protected override void OnAfterFrame()
-    {
-        var pause = GetComponent<PauseManager>()!;
-        if (pause.tilt)
-        {
-            pause.AccelerometerVal = Runtime.Input.Acceleration.X * Sensitivity;
+            Passed.Add(other.Owner.Name);
         }
     }
 }

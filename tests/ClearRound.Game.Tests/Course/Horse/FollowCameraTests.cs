@@ -11,7 +11,6 @@ public class FollowCameraTests
     private static (CourseKit Kit, FollowCamera Camera, SceneObject Rig) Rig(float smoothing = 10f)
     {
         var kit = new CourseKit(withPlayer: false);
-        kit.Tilt.Enabled = false;
         var rig = PlayerRig.Build().CameraRig;
         var camera = rig.GetComponent<FollowCamera>()!;
         camera.m_TurnSmoothing = smoothing;

@@ -10,7 +10,6 @@ public class RideTests
     public void During_the_countdown_the_horse_stands_with_its_drive_on_and_the_camera_keeps_its_heading()
     {
         var kit = new CourseKit(spawn: new Vector3(5f, 0f, 5f));
-        kit.Tilt.Enabled = false;
         kit.Pause.tilt = true;
         kit.Pause.AccelerometerVal = 0.8f;
         kit.Host.Input.Axes["Mouse X"] = 1f;
@@ -36,20 +35,24 @@ public class RideTests
         kit.StartLevel();
         var slowest = float.MaxValue;
         var heldFrames = 0;
+        var holds = 0;
+        var releases = 0;
         kit.RunSeconds(2.5f);
         for (var i = 0; i < 180; i++)
         {
+            var wasRunning = kit.Run.HorseRun;
             kit.Host.RunFrame();
             if (!kit.Run.HorseRun)
             {
                 heldFrames++;
                 Assert.Equal(0f, kit.Drive.vertical);
             }
+            holds += wasRunning && !kit.Run.HorseRun ? 1 : 0;
+            releases += !wasRunning && kit.Run.HorseRun ? 1 : 0;
             slowest = MathF.Min(slowest, kit.Horse.Speed);
         }
-        var contact = kit.HorseObject.GetComponent<WallContact>()!;
-        Assert.Equal(1, contact.Begins);
-        Assert.Equal(1, contact.Ends);
+        Assert.Equal(1, holds);
+        Assert.Equal(1, releases);
         Assert.InRange(heldFrames, 10, 60);
         Assert.True(slowest < 6f, $"slowest {slowest}");
         Assert.True(kit.Run.HorseRun);
@@ -147,13 +150,13 @@ public class RideTests
         // As the game puts the horse at a course's spawn point.
         kit.HorseObject.Transform.Position = new Vector3(0f, 0f, -40f);
         kit.RunSeconds(1f);
-        Assert.Empty(kit.Detector!.Passed);
+        Assert.Empty(kit.Passes!.Passed);
         Assert.True(kit.Run.HorseRun);
         Assert.Equal(new Vector3(0f, 0f, -40f), kit.HorsePosition);
 
         kit.HorseObject.Transform.Position = new Vector3(0f, 0f, -10f);
         kit.StartLevel();
         kit.RunSeconds(3f);
-        Assert.Equal(["Obstacle 1 Trigger"], kit.Detector.Passed);
+        Assert.Equal(["Obstacle 1 Trigger"], kit.Passes.Passed);
     }
 }

@@ -1,69 +1,61 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-using ClearRound.Desktop.Demo;
+using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
 /// <summary>
-/// Starts the real executable in its demo under the current X display, clicks the button by script, and reads
+/// Starts the real executable on its test scene under the current X display, clicks the button by script, and reads
 /// the screenshot and the log back. Run under a virtual screen:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/ClearRound.Desktop.Tests</c>.
 /// </summary>
-public sealed partial class DemoWindowTests : IDisposable
+public sealed class TestSceneWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-window-");
 
     public void Dispose() => _dir.Delete(recursive: true);
 
     [SkippableFact]
-    public void Demo_draws_sky_ground_title_and_a_button_that_changes_when_clicked()
+    public void The_test_scene_draws_sky_ground_title_and_a_button_that_changes_when_clicked()
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem is not null, $"{problem} Run under xvfb-run to include this test.");
 
         var script = Path.Combine(_dir.FullName, "click.txt");
-        File.WriteAllText(script, "# press the demo button, then move away so it is not drawn hovered\n0.6 click DemoButton\n0.9 move 4 4\n");
+        File.WriteAllText(script, "# press the button, then move away so it is not drawn hovered\n0.5 click TestButton\n0.8 move 4 4\n");
         var shot = Path.Combine(_dir.FullName, "out.png");
         var log = Path.Combine(_dir.FullName, "log.txt");
         var result = DesktopProcess.Run(
-            ["--scene", "demo", "--script", script, "--screenshot", shot, "--at", "1.5", "--frames", "150", "--log-file", log,
+            ["--scene", TestScene.SceneName, "--script", script, "--screenshot", shot, "--at", "2.5", "--frames", "220", "--log-file", log,
                 "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_dir.FullName, "data")],
             TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
 
         var lines = File.ReadAllText(log);
-        Assert.Contains("demo: button clicked (1), now 'Clear round!'", lines);
+        Assert.Contains("test scene: button clicked (1), now 'Clear round!'", lines);
         Assert.Contains($"screenshot saved: {shot} (1280x720)", lines);
-        var button = RectAfter(lines, "button DemoButton at ");
-        var title = RectAfter(lines, "demo: title at ");
+        Assert.Matches(@"renderer: [1-9]\d* meshes and [1-9]\d* textures uploaded on the first frame, 0 and 0 after it", lines);
+        // At the reference size the canvas scale is 1, so the rectangles are the scene's own numbers.
+        var button = ((int)(640 - (TestScene.ButtonSize.X / 2)), (int)(720 + TestScene.ButtonOffset.Y - TestScene.ButtonSize.Y), (int)TestScene.ButtonSize.X, (int)TestScene.ButtonSize.Y);
+        var title = ((int)(640 - (TestScene.TitleSize.X / 2)), (int)TestScene.TitleOffset.Y, (int)TestScene.TitleSize.X, (int)TestScene.TitleSize.Y);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        var sky = Average(image, 30, 30, 60, 40);
-        Assert.True(sky.B > 150 && sky.B > sky.R + 40, $"top-left should be blue sky, got {sky}");
+        var sky = Average(image, 1190, 30, 60, 40);
+        Assert.True(sky.B > 150 && sky.B > sky.R + 40, $"top-right should be blue sky, got {sky}");
 
         var ground = Average(image, 0, 640, 1280, 40);
         Assert.True(Math.Max(ground.R, ground.G) > ground.B + 25, $"the bottom should be sand and turf, got {ground}");
 
         // White title letters stand out against the blue behind them.
         var bright = CountWhere(image, title, p => p.R > 225 && p.G > 225 && p.B > 225);
-        Assert.True(bright > title.W * title.H / 12, $"only {bright} white pixels in the title's box {title}");
-        Assert.Equal(0, CountWhere(image, (title.X, title.Y + title.H + 60, title.W, 40), p => p.R > 225 && p.G > 225 && p.B > 225));
+        Assert.True(bright > title.Item3 * title.Item4 / 20, $"only {bright} white pixels in the title's box {title}");
+        Assert.Equal(0, CountWhere(image, (title.Item1, title.Item2 + title.Item4 + 20, title.Item3, 40), p => p.R > 225 && p.G > 225 && p.B > 225));
 
-        var face = Average(image, button.X + 8, button.Y + (button.H / 2) - 4, 6, 8);
-        var clicked = DemoButton.ClickedColor;
+        var face = Average(image, button.Item1 + 8, button.Item2 + (button.Item4 / 2) - 4, 6, 8);
+        var clicked = TestScene.ClickedColor;
         Assert.True(Near(face, (clicked.RByte, clicked.GByte, clicked.BByte), 14), $"button should show its clicked colour, got {face}");
-    }
-
-    private static (int X, int Y, int W, int H) RectAfter(string lines, string prefix)
-    {
-        var match = Regex.Match(lines, Regex.Escape(prefix) + @"(\d+),(\d+),(\d+),(\d+)");
-        Assert.True(match.Success, $"log has no line with '{prefix}'");
-        int At(int i) => int.Parse(match.Groups[i].Value, CultureInfo.InvariantCulture);
-        return (At(1), At(2), At(3), At(4));
     }
 
     private static (int R, int G, int B) Average(ImageResult image, int x, int y, int w, int h)

@@ -2,19 +2,19 @@ using System.Numerics;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Graphics;
 
-namespace ClearRound.Desktop.Demo;
+namespace ClearRound.Desktop.TestContent;
 
 /// <summary>
 /// A small show-jumping arena built only from primitives and generated textures: turf, a sand ring with a white
 /// fence, striped verticals and an oxer, a brick wall, a judges' hut with glass, trees, and a turning crate.
 /// </summary>
-internal sealed class DemoWorld
+internal sealed class ArenaScenery
 {
     private readonly List<DrawItem> _static = [];
     private readonly MeshData _crateMesh;
     private readonly Material _crateMaterial;
 
-    public DemoWorld()
+    public ArenaScenery()
     {
         var grass = new Material("grass") { Texture = TextureGenerators.Grass(256, 4, seed: 3), CastShadows = false };
         var sand = new Material("sand") { Texture = TextureGenerators.Sand(256, seed: 5), CastShadows = false };
@@ -26,6 +26,7 @@ internal sealed class DemoWorld
         var glass = new Material("glass") { BaseColor = new Color(0.55f, 0.75f, 0.90f, 0.35f), Transparent = true, CastShadows = false };
         var bark = new Material("bark") { Texture = TextureGenerators.Wood(64, seed: 12, new Color(0.42f, 0.32f, 0.22f), new Color(0.26f, 0.19f, 0.12f)) };
         var leaves = new Material("leaves") { Texture = TextureGenerators.Noise(new Color(0.14f, 0.34f, 0.12f), new Color(0.30f, 0.52f, 0.20f), 64, seed: 8) };
+        var paleLeaves = new Material("pale leaves") { Texture = TextureGenerators.Noise(new Color(0.26f, 0.42f, 0.14f), new Color(0.50f, 0.64f, 0.26f), 64, seed: 9) };
         var redRail = new Material("red rail") { Texture = TextureGenerators.Stripes(new Color(0.82f, 0.12f, 0.10f), new Color(0.96f, 0.96f, 0.94f), 6, alongV: true) };
         var blueRail = new Material("blue rail") { Texture = TextureGenerators.Stripes(new Color(0.12f, 0.28f, 0.70f), new Color(0.96f, 0.96f, 0.94f), 6, alongV: true) };
         var greenRail = new Material("green rail") { Texture = TextureGenerators.Stripes(new Color(0.14f, 0.50f, 0.20f), new Color(0.98f, 0.84f, 0.15f), 6, alongV: true) };
@@ -60,6 +61,8 @@ internal sealed class DemoWorld
         }
         _static.Add(new DrawItem(Primitives.Box(new Vector3(5.6f, 1.3f, 2.8f)), Matrix4x4.CreateTranslation(0f, 2.3f, 0f) * hut, glass, true));
 
+        _static.Add(new DrawItem(Grandstand(14, 5), Matrix4x4.CreateTranslation(8f, 0f, -24f), paint, true));
+
         var trunk = Primitives.Cylinder(0.25f, 3f, 8);
         var crown = Primitives.Sphere(1.8f, 6, 10);
         var random = new Random(7);
@@ -74,22 +77,18 @@ internal sealed class DemoWorld
             }
             var scale = 0.8f + (float)(random.NextDouble() * 0.6f);
             _static.Add(new DrawItem(trunk, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 1.5f * scale, 0f)), bark, true));
-            _static.Add(new DrawItem(crown, Matrix4x4.CreateScale(scale, scale * 1.15f, scale) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 4.1f * scale, 0f)), leaves, true));
+            _static.Add(new DrawItem(crown, Matrix4x4.CreateScale(scale, scale * 1.15f, scale) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 4.1f * scale, 0f)), i % 3 == 0 ? paleLeaves : leaves, true));
         }
 
         _crateMesh = Primitives.Box(Vector3.One);
         _crateMaterial = wood;
     }
 
-    public int StaticItemCount => _static.Count;
+    public IReadOnlyList<DrawItem> Items => _static;
 
-    public void Describe(FrameDescription frame, double time)
-    {
-        frame.Items.AddRange(_static);
-        var turn = (float)(time * 0.35);
-        frame.Items.Add(new DrawItem(_crateMesh, Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(-5.5f, 0.5f, 9f), _crateMaterial));
-        frame.Items.Add(new DrawItem(_crateMesh, Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(-4.6f, 1.3f, 9.2f), _crateMaterial));
-    }
+    public MeshData CrateMesh => _crateMesh;
+
+    public Material CrateMaterial => _crateMaterial;
 
     /// <summary>A vertical: two wing posts and <paramref name="rails"/> striped poles between them.</summary>
     private void AddVertical(Vector3 at, float heading, int rails, MeshData post, MeshData rail, Material postMaterial, Material railMaterial)
@@ -107,6 +106,32 @@ internal sealed class DemoWorld
             var lay = Matrix4x4.CreateScale(1f, span, 1f) * Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, height, 0f);
             _static.Add(new DrawItem(rail, lay * place, railMaterial, true));
         }
+    }
+
+    /// <summary>
+    /// Tiers of benches in painted wood, merged into one mesh; the seat rows are tinted through vertex colours so
+    /// the whole stand still draws with one material.
+    /// </summary>
+    private static MeshData Grandstand(int seatsPerRow, int rows)
+    {
+        var builder = new MeshBuilder();
+        Color[] seatColours = [new(0.80f, 0.16f, 0.14f), new(0.14f, 0.30f, 0.70f), new(0.95f, 0.80f, 0.20f)];
+        var width = seatsPerRow * 0.8f;
+        var tier = Primitives.Box(new Vector3(width, 0.45f, 0.9f));
+        var seat = Primitives.Box(new Vector3(0.6f, 0.12f, 0.45f));
+        for (var r = 0; r < rows; r++)
+        {
+            var y = (r * 0.45f) + 0.225f;
+            var z = -r * 0.9f;
+            builder.Append(Primitives.Box(new Vector3(width, y + 0.225f, 0.9f)), Matrix4x4.CreateTranslation(0f, (y + 0.225f) * 0.5f, z), new Color(0.72f, 0.72f, 0.70f));
+            for (var s = 0; s < seatsPerRow; s++)
+            {
+                var x = ((s + 0.5f) * 0.8f) - (width * 0.5f);
+                builder.Append(seat, Matrix4x4.CreateTranslation(x, y + 0.285f, z + 0.1f), seatColours[(r + (s / 4)) % seatColours.Length]);
+            }
+        }
+        builder.Append(tier, Matrix4x4.CreateScale(1f, 0.3f, 1f) * Matrix4x4.CreateTranslation(0f, 0.07f, 0.9f), new Color(0.6f, 0.6f, 0.58f));
+        return builder.Build("grandstand");
     }
 
     /// <summary>Posts and two rails around the ring, merged into one mesh since it never moves.</summary>

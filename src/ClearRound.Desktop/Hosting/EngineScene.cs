@@ -1,0 +1,66 @@
+using System.Numerics;
+using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Rendering;
+using ClearRound.Desktop.Rendering.Ui;
+using ClearRound.Engine;
+using ClearRound.Engine.UI;
+using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
+
+namespace ClearRound.Desktop.Hosting;
+
+/// <summary>
+/// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per window frame,
+/// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
+/// </summary>
+internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktopScene
+{
+    private readonly EngineInputMapper _input = new();
+    private readonly RenderWorldDescriber _describer = new();
+    private readonly UiDrawer _ui = new();
+
+    public Runtime Runtime => runtime;
+
+    public string Name => startScene;
+
+    public bool WantsToQuit => runtime.Device.QuitRequested;
+
+    public void Start(SceneServices services)
+    {
+        runtime.Audio.Backend = new EngineAudioBackend(services.Audio);
+        runtime.Ui.NavigationEnabled = true;
+        runtime.Screen.Width = services.Options.Width;
+        runtime.Screen.Height = services.Options.Height;
+        runtime.Scenes.Load(startScene);
+        // The load is applied at the end of a frame; one frame at zero time puts the first scene up before play.
+        runtime.RunFrame(0f);
+    }
+
+    public void Update(InputSnapshot input, Vector2 screenSize)
+    {
+        runtime.Screen.Width = Math.Max(1, (int)screenSize.X);
+        runtime.Screen.Height = Math.Max(1, (int)screenSize.Y);
+        _input.Fill(input, runtime.InputFrame);
+        runtime.RunFrame(input.DeltaTime);
+    }
+
+    public void Describe(FrameDescription frame) => _describer.Describe(runtime.Rendering, frame);
+
+    public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Gui.Commands);
+
+    public bool TryLocate(string name, out DesktopRect screenRect)
+    {
+        var o = runtime.Find(name);
+        var rect = o?.GetComponent<Widget>()?.ScreenRect ?? o?.GetComponent<Engine.UI.UiRect>()?.ScreenRect;
+        if (rect is { } r)
+        {
+            screenRect = new DesktopRect(r.X, r.Y, r.Width, r.Height);
+            return true;
+        }
+        screenRect = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,221 @@
+using ClearRound.Engine.Animation;
+using ClearRound.Engine.Objects;
+using ClearRound.Engine.Timing;
+using ClearRound.Engine.UI;
+using ClearRound.Game.Course;
+using ClearRound.Game.Progress;
+
+namespace ClearRound.Game.Frontend;
+
+/// <summary>
+/// The pause menu of the game scene: tilt or joypad steering (stored), sound and music switches, pausing with the
+/// scene frozen and resuming through a short slowed phase, and the tilt steering value after every frame.
+/// </summary>
+public sealed class PauseManager : Component
+{
+    private const float ResumeSlowScale = 0.001f;
+    private const double ResumeSlowSeconds = 0.7;
+
+    private ScoringScript? Timer;
+    public bool tilt;
+    public float AccelerometerVal;
+    internal Animator? tilt_Icon_Animator;
+    internal Animator? joypad_Icon_Animator;
+    internal Animator? pause_Menu_Animator;
+    internal Animator? coins_And_BackButton_Animator;
+    internal Toggle? joypad_Toggle;
+    internal Toggle? tilt_Toggle;
+    internal Slider? tilt_slider;
+    internal SceneObject? joypad_Controls;
+    internal SceneObject? tilt_Controls;
+    internal SceneObject? course_Time_Bars;
+    internal SceneObject? pauseButton;
+    internal SceneObject? tilt_Message;
+
+    // Counts pauses, so a resume that a newer pause overtook knows not to unfreeze the scene.
+    private int _pauses;
+
+    protected override void OnCreated() => Timer = FindObjectOfType<ScoringScript>(includeInactive: true);
+
+    protected override void OnStart()
+    {
+        if (Runtime.Store.GetString(StoreKeys.ControlsType) == StoreKeys.Joypad)
+        {
+            SwitchOn(joypad_Toggle);
+        }
+        else
+        {
+            SwitchOn(tilt_Toggle);
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (tilt && tilt_slider is not null)
+        {
+            AccelerometerVal = Runtime.Input.Acceleration.X * tilt_slider.Value;
+        }
+    }
+
+    public void Tilt_Toggle_ChangeValue(bool toggleValue)
+    {
+        if (toggleValue)
+        {
+            if (Runtime.Input.HasAccelerometer)
+            {
+                var store = Runtime.Store;
+                store.SetString(StoreKeys.ControlsType, StoreKeys.Tilt);
+                store.Save();
+                tilt = true;
+                SetInteractable(tilt_slider, true);
+                SetInteractable(tilt_Toggle, false);
+                tilt_Icon_Animator?.SetTrigger("Tilt On");
+                SwitchOff(joypad_Toggle);
+            }
+            else
+            {
+                pause_Menu_Animator?.SetTrigger("Hide fast");
+                tilt_Message?.SetActive(true);
+            }
+        }
+        else
+        {
+            tilt = false;
+            SetInteractable(tilt_slider, false);
+            SetInteractable(tilt_Toggle, true);
+            tilt_Icon_Animator?.SetTrigger("Tilt Off");
+        }
+    }
+
+    public void Joypad_Toggle_ChangeValue(bool toggleValue)
+    {
+        if (toggleValue)
+        {
+            var store = Runtime.Store;
+            store.SetString(StoreKeys.ControlsType, StoreKeys.Joypad);
+            store.Save();
+            SetInteractable(joypad_Toggle, false);
+            joypad_Icon_Animator?.SetTrigger("Joypad On");
+            SwitchOff(tilt_Toggle);
+        }
+        else
+        {
+            SetInteractable(joypad_Toggle, true);
+            joypad_Icon_Animator?.SetTrigger("Joypad Off");
+        }
+    }
+
+    public void Hide_Tilt_Message()
+    {
+        SwitchOff(tilt_Toggle);
+        tilt_Message?.SetActive(false);
+        pause_Menu_Animator?.SetTrigger("Show");
+    }
+
+    /// <summary>"Show" pauses; any other value resumes and is set as the pause menu's trigger.</summary>
+    public void PauseMenu_Show_Or_Hide(string value)
+    {
+        if (value == "Show")
+        {
+            _pauses++;
+            if (Timer is not null)
+            {
+                Timer.StartTime = false;
+            }
+            pause_Menu_Animator?.SetTrigger("Show");
+            if (joypad_Controls is { ActiveSelf: true })
+            {
+                joypad_Controls.SetActive(false);
+            }
+            else
+            {
+                tilt_Controls?.SetActive(false);
+            }
+            course_Time_Bars?.SetActive(false);
+            pauseButton?.SetActive(false);
+            coins_And_BackButton_Animator?.SetTrigger("Coins InView");
+            Time.TimeScale = 0f;
+        }
+        else
+        {
+            if (Timer is not null)
+            {
+                Timer.StartTime = true;
+            }
+            pause_Menu_Animator?.SetTrigger(value);
+            pauseButton?.SetActive(true);
+            coins_And_BackButton_Animator?.SetTrigger("OutOfView");
+            StartRoutine(ResumeGame());
+        }
+        SoundManager.instance?.ClickSound();
+    }
+
+    /// <summary>Runs the scene at a crawl for 0.7 s of real time, then gives the controls back.</summary>
+    public IEnumerator<Wait> ResumeGame()
+    {
+        var pausesAtStart = _pauses;
+        Time.TimeScale = ResumeSlowScale;
+        var end = Time.RealTimeSinceStartup + ResumeSlowSeconds;
+        while (Time.RealTimeSinceStartup < end)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (_pauses != pausesAtStart)
+        {
+            // Paused again meanwhile: that pause owns the scene now, so leave it frozen and the controls hidden.
+            yield break;
+        }
+        if (Runtime.Store.GetString(StoreKeys.ControlsType) == StoreKeys.Joypad)
+        {
+            joypad_Controls?.SetActive(true);
+        }
+        else
+        {
+            tilt_Controls?.SetActive(true);
+        }
+        course_Time_Bars?.SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    public void Music_Toggle(bool toggleValue)
+    {
+        if (FindObjectOfType<MusicManager>()?.MusicSource is { } music)
+        {
+            music.Enabled = !music.Enabled;
+        }
+        SoundManager.instance?.ClickSound();
+    }
+
+    public void soundBtnPressed()
+    {
+        if (FindObjectOfType<SoundManager>()?.EffectsSource is { } effects)
+        {
+            effects.Enabled = !effects.Enabled;
+        }
+        SoundManager.instance?.ClickSound();
+    }
+
+    private static void SwitchOn(Toggle? toggle)
+    {
+        if (toggle is not null)
+        {
+            toggle.IsOn = true;
+        }
+    }
+
+    private static void SwitchOff(Toggle? toggle)
+    {
+        if (toggle is not null)
+        {
+            toggle.IsOn = false;
+        }
+    }
+
+    private static void SetInteractable(Selectable? widget, bool interactable)
+    {
+        if (widget is not null)
+        {
+            widget.Interactable = interactable;
+        }
+    }
+}

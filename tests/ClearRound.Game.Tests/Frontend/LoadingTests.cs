@@ -1,0 +1,42 @@
+using ClearRound.Engine.Objects;
+using ClearRound.Engine.UI;
+using ClearRound.Game.Frontend;
+using ClearRound.Game.Tests.Course;
+
+namespace ClearRound.Game.Tests.Frontend;
+
+public class LoadingTests
+{
+    [Fact]
+    public void The_bar_stands_still_for_a_second_then_holds_at_0_9_until_the_next_scene_replaces_the_screen()
+    {
+        var world = new GameWorld();
+        Image? bar = null;
+        world.Runtime.Scenes.Catalogue.Add("GameLoading", content =>
+        {
+            var screen = content.Create("Loading screen");
+            bar = content.Create("Bar", screen).AddComponent(new Image { FillAmount = 0f });
+            screen.AddComponent(new Loading { SceneName = "Game", LoadingBar = bar });
+        });
+        world.Runtime.Scenes.Catalogue.Add("Game", content =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                content.Create("Scenery " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        });
+        world.LoadScene("GameLoading");
+
+        var fills = new List<float>();
+        while (world.ActiveSceneName == "GameLoading" && fills.Count < 300)
+        {
+            world.Host.RunFrame();
+            fills.Add(bar!.FillAmount);
+        }
+
+        Assert.Equal("Game", world.ActiveSceneName);
+        Assert.All(fills.Take(59), f => Assert.Equal(0f, f));
+        Assert.All(fills, f => Assert.True(f <= 0.9f, $"the bar showed {f}"));
+        Assert.Equal(0.9f, fills.Max());
+    }
+}
