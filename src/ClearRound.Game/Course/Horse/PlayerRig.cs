@@ -15,9 +15,12 @@ public sealed record PlayerRig(SceneObject Horse, SceneObject CameraRig)
     public const string PivotName = "Pivot";
     public const string CameraName = "Main Camera";
 
+    /// <summary>Height of the pass detector's centre above the hoof line, m; its box reaches 0.35 m either way.</summary>
+    public const float DetectorHeight = 1.8f;
+
     /// <summary>
     /// The horse as the game scene wants it: tagged "Animal", with its run flag, its input component driving
-    /// forward by itself, and the child "ObstaclePassDetector" with a trigger box around the barrel (the pass
+    /// forward by itself, and the child "ObstaclePassDetector" with a trigger box over the barrel (the pass
     /// detector component is added by the scene). The rig follows the horse with its camera behind and above.
     /// </summary>
     public static PlayerRig Build(string horseName = "Horse")
@@ -27,11 +30,12 @@ public sealed record PlayerRig(SceneObject Horse, SceneObject CameraRig)
         horse.AddComponent(new WallStopHorse());
         horse.AddComponent(new HorseDriveInput { AlwaysForward = true, MoveCharacter = true });
         var detector = new SceneObject(PassDetectorName, horse);
+        // Above the legs, so the detector never meets the horse's own leg boxes.
         detector.AddComponent(new BoxCollider
         {
             IsTrigger = true,
-            Center = new Vector3(0f, HorseBuilder.BodyHeight, 0f),
-            Size = new Vector3(0.8f, 1f, 1.4f),
+            Center = new Vector3(0f, DetectorHeight, 0f),
+            Size = new Vector3(0.8f, 0.7f, 1.4f),
         });
 
         var rig = new SceneObject(CameraRigName);
