@@ -35,6 +35,12 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>
+    /// A kinematic body whose transform jumped further than this in one step was placed, not moved: it is set
+    /// there at once instead of being swept along the way through every trigger in between.
+    /// </summary>
+    public float KinematicTeleportDistance { get; set; } = 2f;
+
     public void Attach(Runtime runtime) => _runtime = runtime;
 
     public void Run(FramePhase phase)
@@ -271,7 +277,15 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
             var rotation = t.Rotation;
             if (rb.Kind == BodyKind.Kinematic)
             {
-                body.MoveKinematic(position, rotation);
+                if (Vector3.DistanceSquared(position, body.Position) > KinematicTeleportDistance * KinematicTeleportDistance)
+                {
+                    body.Position = position;
+                    body.Rotation = rotation;
+                }
+                else
+                {
+                    body.MoveKinematic(position, rotation);
+                }
             }
             else if (rb.Kind == BodyKind.Dynamic && Moved(position, rotation, rb.SyncedPosition, rb.SyncedRotation))
             {

@@ -76,6 +76,26 @@ public class PhysicsComponentTests
     }
 
     [Fact]
+    public void A_kinematic_body_placed_far_away_is_not_swept_through_the_triggers_between()
+    {
+        var w = new TestWorld();
+        var horse = Box("Horse", new Vector3(0, 1, 10), new Vector3(0.6f, 0.6f, 1.6f), body: BodyKind.Kinematic);
+        var log = horse.AddComponent(new ContactLog());
+        w.Add(horse);
+        w.Add(Box("Gate", new Vector3(0, 1, 0), new Vector3(4, 2, 0.5f), trigger: true));
+        w.Host.RunFrames(2);
+
+        horse.Transform.Position = new Vector3(0, 1, -10);
+        w.Host.RunFrames(5);
+        Assert.Empty(log.Calls);
+
+        // Riding the same way at a canter is no placement: the gate is met.
+        horse.AddComponent(new Mover { Velocity = new Vector3(0, 0, 8) });
+        w.Host.RunSeconds(3f);
+        Assert.Equal(["begin:Gate", "end:Gate"], log.Calls);
+    }
+
+    [Fact]
     public void A_static_collider_moved_by_code_is_met_where_it_now_stands()
     {
         var w = new TestWorld();
