@@ -79,7 +79,11 @@ public static class Program
             log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");
             return BadArgumentsExitCode;
         }
-        var scene = new EngineScene(runtime, sceneName);
+        if (options.Autoplay && options.Headless)
+        {
+            return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
+        }
+        var scene = new EngineScene(runtime, sceneName, options.Autoplay);
         return options.Headless
             ? new HeadlessRunner(options, log).Run(scene, script)
             : new DesktopHost(options, log).Run(scene, script);

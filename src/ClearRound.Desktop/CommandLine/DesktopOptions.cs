@@ -41,5 +41,9 @@ public sealed record DesktopOptions
 
     public bool ForceMsaa { get; init; }
 
+    public bool Autoplay { get; init; }
+
+    public string? Course { get; init; }
+
     public bool Bench { get; init; }
 }

@@ -4,6 +4,8 @@ using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.UI;
+using ClearRound.Game.Course;
+using ClearRound.Game.Course.Autopilot;
 using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
 
 namespace ClearRound.Desktop.Hosting;
@@ -12,9 +14,10 @@ namespace ClearRound.Desktop.Hosting;
 /// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per window frame,
 /// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
 /// </summary>
-internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktopScene
+internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false) : IDesktopScene
 {
     private readonly EngineInputMapper _input = new();
+    private readonly List<AutopilotRider> _riders = [];
     private readonly RenderWorldDescriber _describer = new();
     private readonly UiDrawer _ui = new();
 
@@ -30,6 +33,10 @@ internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktop
         runtime.Ui.NavigationEnabled = true;
         runtime.Screen.Width = services.Options.Width;
         runtime.Screen.Height = services.Options.Height;
+        if (autoplay)
+        {
+            runtime.Scenes.SceneLoaded += AttachAutopilot;
+        }
         runtime.Scenes.Load(startScene);
         // The load is applied at the end of a frame; one frame at zero time puts the first scene up before play.
         runtime.RunFrame(0f);
@@ -40,6 +47,13 @@ internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktop
         runtime.Screen.Width = Math.Max(1, (int)screenSize.X);
         runtime.Screen.Height = Math.Max(1, (int)screenSize.Y);
         _input.Fill(input, runtime.InputFrame);
+        // The autopilot's steering goes in after the devices', which would otherwise overwrite it.
+        _riders.Clear();
+        runtime.FindObjectsOfType(_riders);
+        foreach (var rider in _riders)
+        {
+            rider.ApplyTo(runtime.InputFrame);
+        }
         runtime.RunFrame(input.DeltaTime);
     }
 
@@ -62,5 +76,13 @@ internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktop
 
     public void Dispose()
     {
+    }
+
+    private void AttachAutopilot(Engine.Scenes.Scene scene)
+    {
+        if (runtime.FindObjectOfType<GameManager>(includeInactive: true) is not null)
+        {
+            AutopilotDriver.Attach(runtime).WriteInputFrame = false;
+        }
     }
 }
