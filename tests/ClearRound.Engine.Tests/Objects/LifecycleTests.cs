@@ -205,7 +205,7 @@ public class ActivationDuringRegistrationTests
         var w = new TestWorld();
         var panel = w.Add(new SceneObject("panel"));
         _ = new SceneObject("child", panel);
-        w.Host.Input.Press(Input.Key.Left);
+        w.Host.Input.Press(ClearRound.Engine.Input.Key.Left);
         for (var i = 0; i < 10; i++)
         {
             panel.SetActive(i % 2 == 0);

@@ -64,7 +64,7 @@ internal sealed class UiWorld
     public void Click(Vector2 p) => World.Host.Click(p);
 
     /// <summary>A key down for one frame and up for the next, so taps in a row are separate presses.</summary>
-    public void Tap(Input.Key key)
+    public void Tap(ClearRound.Engine.Input.Key key)
     {
         World.Host.Tap(key);
         Frame();
