@@ -1,0 +1,30 @@
+using ClearRound.Engine.Logging;
+
+namespace ClearRound.Engine.Tests.Logging;
+
+public class EngineLogTests
+{
+    [Fact]
+    public void Lines_reach_every_sink_and_subscriber_in_order_with_their_level()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"cr-log-{Guid.NewGuid():N}", "game.log");
+        var log = new EngineLog();
+        var memory = new MemoryLogSink();
+        var heard = new List<LogEntry>();
+        log.AddSink(memory);
+        log.Logged += heard.Add;
+        using (var file = new FileLogSink(path))
+        {
+            log.AddSink(file);
+            log.Info("reset");
+            log.Error("geo lookup failed");
+            log.RemoveSink(file);
+            log.Info("after the file closed");
+        }
+
+        Assert.Equal([new LogEntry(LogLevel.Normal, "reset"), new LogEntry(LogLevel.Error, "geo lookup failed"), new LogEntry(LogLevel.Normal, "after the file closed")], memory.Entries);
+        Assert.Equal(memory.Entries, heard);
+        Assert.Equal(["reset", "ERROR geo lookup failed"], File.ReadAllLines(path));
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+}
