@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace ClearRound.Game.Content.Courses;
+
+/// <summary>
+/// The shortest way from one pose to another for a rider who turns on circles of a given radius and may not
+/// turn tighter: two arcs joined by a straight, or three arcs.
+/// </summary>
+/// <remarks>
+/// Worked in a plane with X along x, Y along -z and angles anticlockwise from X, where the six classic words
+/// have closed forms. Each candidate is followed to its end and kept only if it arrives at the target, so a
+/// degenerate case can never hand back a path that goes somewhere else.
+/// </remarks>
+public sealed class DubinsPath
+{
+    private const float Arrival = 1e-2f;
+
+    // A pure arc has a straight of length zero, whose square rounding can leave a hair below zero.
+    private const float Slack = 1e-4f;
+
+    private readonly (char Kind, float Length)[] _segments;
+
+    private DubinsPath(Pose start, float radius, (char, float)[] segments)
+    {
+        Start = start;
+        Radius = radius;
+        _segments = segments;
+        foreach (var (_, length) in segments)
+        {
+            Length += length;
+        }
+    }
+
+    public Pose Start { get; }
+
+    public float Radius { get; }
+
+    public float Length { get; }
+
+    /// <summary>"LSR" and the like: L turns left, R right, S goes straight.</summary>
+    public string Word => new([_segments[0].Kind, _segments[1].Kind, _segments[2].Kind]);
+
+    /// <summary>How much of the path is spent turning, in degrees either way.</summary>
+    public float TurningDegrees
+    {
+        get
+        {
+            var arc = 0f;
+            foreach (var (kind, length) in _segments)
+            {
+                if (kind != 'S')
+                {
+                    arc += length;
+                }
+            }
+            return arc / Radius * (180f / MathF.PI);
+        }
+    }
+
+    public static DubinsPath Shortest(Pose from, Pose to, float radius)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+        var (x0, y0, a0) = ToPlane(from);
+        var (x1, y1, a1) = ToPlane(to);
+        var dx = x1 - x0;
+        var dy = y1 - y0;
+        var d = MathF.Sqrt((dx * dx) + (dy * dy)) / radius;
+        var theta = d > 1e-6f ? Mod(MathF.Atan2(dy, dx)) : 0f;
+        var alpha = Mod(a0 - theta);
+        var beta = Mod(a1 - theta);
+        DubinsPath? best = null;
+        foreach (var word in Words(alpha, beta, d))
+        {
+            if (word is not { } w)
+            {
+                continue;
+            }
+            var candidate = new DubinsPath(from, radius,
+                [(w.Kinds[0], w.T * radius), (w.Kinds[1], w.P * radius), (w.Kinds[2], w.Q * radius)]);
+            if ((best is null || candidate.Length < best.Length) && candidate.Arrives(to))
+            {
+                best = candidate;
+            }
+        }
+        // Some word always solves the problem; this only guards against rounding at a coincident start and end.
+        return best ?? new DubinsPath(from, radius, [('S', Vector2.Distance(from.Position, to.Position)), ('S', 0f), ('S', 0f)]);
+    }
+
+    /// <summary>The pose <paramref name="distance"/> metres along the path.</summary>
+    public Pose At(float distance)
+    {
+        var (x, y, a) = ToPlane(Start);
+        var left = Math.Clamp(distance, 0f, Length);
+        foreach (var (kind, length) in _segments)
+        {
+            var s = MathF.Min(left, length);
+            (x, y, a) = Advance(x, y, a, kind, s, Radius);
+            left -= s;
+            if (left <= 0f)
+            {
+                break;
+            }
+        }
+        return FromPlane(x, y, a);
+    }
+
+    /// <summary>Points every <paramref name="step"/> metres or closer, from the start to the end.</summary>
+    public void Sample(float step, List<Vector2> points)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(step);
+        var count = Math.Max(1, (int)MathF.Ceiling(Length / step));
+        for (var i = 0; i <= count; i++)
+        {
+            points.Add(At(Length * i / count).Position);
+        }
+    }
+
+    private bool Arrives(Pose target)
+    {
+        var end = At(Length);
+        return Vector2.Distance(end.Position, target.Position) < Arrival * MathF.Max(1f, Radius)
+            && MathF.Abs(Headings.Turn(end.Heading, target.Heading)) < 0.5f;
+    }
+
+    private static (float X, float Y, float A) Advance(float x, float y, float a, char kind, float s, float r)
+    {
+        switch (kind)
+        {
+            case 'L':
+            {
+                var cx = x - (r * MathF.Sin(a));
+                var cy = y + (r * MathF.Cos(a));
+                a += s / r;
+                return (cx + (r * MathF.Sin(a)), cy - (r * MathF.Cos(a)), a);
+            }
+            case 'R':
+            {
+                var cx = x + (r * MathF.Sin(a));
+                var cy = y - (r * MathF.Cos(a));
+                a -= s / r;
+                return (cx - (r * MathF.Sin(a)), cy + (r * MathF.Cos(a)), a);
+            }
+            default:
+                return (x + (s * MathF.Cos(a)), y + (s * MathF.Sin(a)), a);
+        }
+    }
+
+    private readonly record struct WordLengths(string Kinds, float T, float P, float Q);
+
+    private static IEnumerable<WordLengths?> Words(float alpha, float beta, float d)
+    {
+        var sa = MathF.Sin(alpha);
+        var sb = MathF.Sin(beta);
+        var ca = MathF.Cos(alpha);
+        var cb = MathF.Cos(beta);
+        var cab = MathF.Cos(alpha - beta);
+        var dd = d * d;
+
+        var pLsl = 2f + dd - (2f * cab) + (2f * d * (sa - sb));
+        if (pLsl >= -Slack)
+        {
+            var t1 = MathF.Atan2(cb - ca, d + sa - sb);
+            yield return new WordLengths("LSL", Mod(t1 - alpha), Root(pLsl), Mod(beta - t1));
+        }
+        var pRsr = 2f + dd - (2f * cab) + (2f * d * (sb - sa));
+        if (pRsr >= -Slack)
+        {
+            var t1 = MathF.Atan2(ca - cb, d - sa + sb);
+            yield return new WordLengths("RSR", Mod(alpha - t1), Root(pRsr), Mod(t1 - beta));
+        }
+        var pLsr = -2f + dd + (2f * cab) + (2f * d * (sa + sb));
+        if (pLsr >= -Slack)
+        {
+            var p = Root(pLsr);
+            var t0 = MathF.Atan2(-ca - cb, d + sa + sb) - MathF.Atan2(-2f, p);
+            yield return new WordLengths("LSR", Mod(t0 - alpha), p, Mod(t0 - beta));
+        }
+        var pRsl = -2f + dd + (2f * cab) - (2f * d * (sa + sb));
+        if (pRsl >= -Slack)
+        {
+            var p = Root(pRsl);
+            var t0 = MathF.Atan2(ca + cb, d - sa - sb) - MathF.Atan2(2f, p);
+            yield return new WordLengths("RSL", Mod(alpha - t0), p, Mod(beta - t0));
+        }
+        var cRlr = (6f - dd + (2f * cab) + (2f * d * (sa - sb))) / 8f;
+        if (MathF.Abs(cRlr) <= 1f + Slack)
+        {
+            var phi = MathF.Atan2(ca - cb, d - sa + sb);
+            var p = Mod((2f * MathF.PI) - MathF.Acos(Math.Clamp(cRlr, -1f, 1f)));
+            var t = Mod(alpha - phi + Mod(p / 2f));
+            yield return new WordLengths("RLR", t, p, Mod(alpha - beta - t + Mod(p)));
+        }
+        var cLrl = (6f - dd + (2f * cab) + (2f * d * (sb - sa))) / 8f;
+        if (MathF.Abs(cLrl) <= 1f + Slack)
+        {
+            var phi = MathF.Atan2(ca - cb, d + sa - sb);
+            var p = Mod((2f * MathF.PI) - MathF.Acos(Math.Clamp(cLrl, -1f, 1f)));
+            var t = Mod(-alpha - phi + (p / 2f));
+            yield return new WordLengths("LRL", t, p, Mod(Mod(beta) - alpha - t + Mod(p)));
+        }
+    }
+
+    private static float Root(float square) => MathF.Sqrt(MathF.Max(0f, square));
+
+    private static (float X, float Y, float A) ToPlane(Pose pose) =>
+        (pose.Position.X, -pose.Position.Y, Mod((MathF.PI / 2f) - (pose.Heading * (MathF.PI / 180f))));
+
+    private static Pose FromPlane(float x, float y, float a) =>
+        new(new Vector2(x, -y), Headings.Turn(0f, 90f - (a * (180f / MathF.PI))));
+
+    private static float Mod(float angle)
+    {
+        var tau = 2f * MathF.PI;
+        var m = angle % tau;
+        if (m < 0f)
+        {
+            m += tau;
+        }
+        // A whole turn left over from rounding is no turn: it would add a needless circle to a straight run.
+        return m > tau - 1e-4f ? 0f : m;
+    }
+}
