@@ -10,7 +10,7 @@ public class FenceScannerTests
     private static (HorseKit Kit, SceneObject Course) Course(params FenceSpec[] fences)
     {
         var kit = new HorseKit();
-        var builder = new CourseBuilder();
+        var builder = new TestCourseBuilder();
         foreach (var f in fences)
         {
             builder.Fence(f);
@@ -34,9 +34,9 @@ public class FenceScannerTests
         Assert.InRange(MathF.Abs(Vector3.Dot(fence.Normal, riding)), 0.9999f, 1.0001f);
         Assert.InRange(Vector3.Dot(fence.Along, riding), -1e-4f, 1e-4f);
         Assert.True(Vector3.Distance(new Vector3(centre.X, 0f, centre.Z), fence.Centre with { Y = 0f }) < 1e-3f);
-        Assert.Equal(CourseBuilder.RailLength * 0.5f, fence.HalfWidth, 3);
+        Assert.Equal(TestCourseBuilder.RailLength * 0.5f, fence.HalfWidth, 3);
         Assert.Equal(height, fence.Top, 3);
-        Assert.Equal(spread + CourseBuilder.RailThickness, fence.Depth, 3);
+        Assert.Equal(spread + TestCourseBuilder.RailThickness, fence.Depth, 3);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ internal sealed class HorseKit
 
     public void Forward(float amount = 1f) => Horse.SetInput(new Vector3(0f, 0f, amount));
 
-    public SceneObject AddCourse(CourseBuilder course) => Runtime.Instantiate(course.Build(KnockedRails));
+    public SceneObject AddCourse(TestCourseBuilder course) => Runtime.Instantiate(course.Build(KnockedRails));
 
     public SceneObject AddSolid(string name, Vector3 centre, Vector3 size, float yaw = 0f)
     {

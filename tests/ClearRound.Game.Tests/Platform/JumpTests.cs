@@ -15,7 +15,7 @@ public class JumpTests
         var (sin, cos) = MathF.SinCos(angle * Rotations.DegToRad);
         var spawn = new Vector3((-30f * sin) + offset, 0f, FenceZ + (30f * cos));
         var kit = new HorseKit(spawn, angle);
-        kit.AddCourse(new CourseBuilder().Fence(fence));
+        kit.AddCourse(new TestCourseBuilder().Fence(fence));
         kit.Forward();
         return kit;
     }

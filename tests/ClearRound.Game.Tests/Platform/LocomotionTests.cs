@@ -151,7 +151,7 @@ public class LocomotionTests
         static List<Vector3> Ride()
         {
             var kit = new HorseKit();
-            kit.AddCourse(new CourseBuilder().Fence(new FenceSpec(new Vector3(0f, 0f, -30f), 0f)));
+            kit.AddCourse(new TestCourseBuilder().Fence(new FenceSpec(new Vector3(0f, 0f, -30f), 0f)));
             kit.Forward();
             var track = new List<Vector3>();
             kit.Watch(6f, () => track.Add(kit.Position));

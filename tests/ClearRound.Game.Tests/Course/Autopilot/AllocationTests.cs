@@ -9,7 +9,7 @@ public class AllocationTests
     public void A_warm_ride_with_camera_drive_autopilot_and_jumps_allocates_nothing()
     {
         var kit = new CourseKit();
-        var course = new CourseBuilder();
+        var course = new TestCourseBuilder();
         for (var i = 0; i < 6; i++)
         {
             course.Fence(new FenceSpec(new Vector3(0f, 0f, -30f - (25f * i)), 0f, 1.2f));

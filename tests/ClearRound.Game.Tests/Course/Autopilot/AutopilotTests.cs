@@ -30,7 +30,7 @@ public class AutopilotTests
     private static Ride RideCourse(FenceSpec[] fences, AutopilotSteering steering, bool lookAxis = true)
     {
         var kit = new CourseKit();
-        var course = new CourseBuilder();
+        var course = new TestCourseBuilder();
         foreach (var f in fences)
         {
             course.Fence(f);

@@ -95,7 +95,7 @@ internal sealed class CourseKit
 
     public SceneObject? Arrow { get; private set; }
 
-    public SceneObject AddCourse(CourseBuilder course)
+    public SceneObject AddCourse(TestCourseBuilder course)
     {
         var root = Runtime.Instantiate(course.Build(KnockedRails));
         var arrow = new SceneObject("Arrow");
@@ -138,7 +138,7 @@ internal sealed class CourseKit
 internal sealed record FenceSpec(Vector3 Centre, float Yaw, float Height = 1.3f, int Rails = 3, float Spread = 0f);
 
 /// <summary>Builds courses by the content's conventions: groups in riding order, "SpawnPoint" last.</summary>
-internal sealed class CourseBuilder
+internal sealed class TestCourseBuilder
 {
     public const float RailLength = 3.5f;
     public const float RailThickness = 0.1f;
@@ -149,7 +149,7 @@ internal sealed class CourseBuilder
 
     public Vector3 Spawn { get; set; }
 
-    public CourseBuilder Fence(FenceSpec fence)
+    public TestCourseBuilder Fence(FenceSpec fence)
     {
         _fences.Add(fence);
         return this;

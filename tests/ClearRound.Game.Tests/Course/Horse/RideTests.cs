@@ -117,7 +117,7 @@ public class RideTests
     public void The_jump_key_reaches_the_horse_through_its_input_component_and_overrides_the_assist(bool assist, float pressAt, bool knocks)
     {
         var kit = new CourseKit();
-        kit.AddCourse(new CourseBuilder().Fence(new FenceSpec(new Vector3(0f, 0f, -40f), 0f, 1.3f)));
+        kit.AddCourse(new TestCourseBuilder().Fence(new FenceSpec(new Vector3(0f, 0f, -40f), 0f, 1.3f)));
         kit.Horse.JumpAssist = assist;
         kit.StartLevel();
         var pressed = false;
@@ -140,7 +140,7 @@ public class RideTests
     public void A_horse_put_down_across_the_course_meets_no_trigger_on_the_way_and_a_wall_lets_it_go()
     {
         var kit = new CourseKit();
-        kit.AddCourse(new CourseBuilder()
+        kit.AddCourse(new TestCourseBuilder()
             .Fence(new FenceSpec(new Vector3(0f, 0f, -20f), 0f))
             .Fence(new FenceSpec(new Vector3(0f, 0f, -80f), 0f)));
         kit.AddWall(new Vector3(0f, 0f, 1.5f), 0f, 6f, solid: false);
