@@ -1,0 +1,53 @@
+using System.Numerics;
+using ClearRound.Engine.Audio;
+using ClearRound.Engine.Scenes;
+using ClearRound.Engine.UI;
+using ClearRound.Game.Content.Audio;
+using ClearRound.Game.Content.Ui;
+using ClearRound.Game.Frontend;
+using ClearRound.Game.Progress;
+
+namespace ClearRound.Game.Content.Scenes;
+
+/// <summary>
+/// The first scene: it places the app-wide objects (progress defaults, music, sound effects), shows the title for
+/// a frame and moves on to the venue screen.
+/// </summary>
+public static class StartScene
+{
+    public static void Build(SceneContent content)
+    {
+        content.Create("UserData").AddComponent(new UserData());
+
+        var music = content.Create("MusicManager");
+        music.AddComponent(new AudioSource { Clip = MusicLoop.Song, Loop = true, PlayOnEnable = true, Category = AudioCategory.Music, Volume = 1f });
+        music.AddComponent(new MusicManager { songs = [MusicLoop.Song], currentSong = 0 });
+
+        var sound = content.Create("SoundManager");
+        sound.AddComponent(new AudioSource { Category = AudioCategory.Effects });
+        sound.AddComponent(new SoundManager
+        {
+            ClickClip = GameSounds.Click,
+            coinssound = GameSounds.Coins,
+            winningclip = GameSounds.Win,
+            starclip = GameSounds.Star,
+            headshotclip = GameSounds.HeadShot,
+        });
+
+        var ui = new UiKit(content);
+        var canvas = ui.Canvas("Title Canvas");
+        ui.Node(canvas, "Backdrop", UiRect.Stretch()).AddComponent(new Image { Picture = Backdrops.ShowGround });
+        TitleCard(ui, canvas);
+
+        content.Create("Scene Chain").AddComponent(new OpenSceneOnStart { sceneName = GameScenes.SelectTournament });
+    }
+
+    /// <summary>The game's name on a ribbon, as the title and loading screens show it.</summary>
+    internal static void TitleCard(UiKit ui, Engine.Objects.SceneObject parent, float y = 250f)
+    {
+        var card = ui.Card(parent, "Title", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, y), new Vector2(620f, 170f)), Palette.Ink.WithAlpha(0.88f), 34f);
+        ui.Picture(card, "Horseshoe", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, -46f), new Vector2(92f, 92f)), Icons.Horseshoe);
+        ui.Text(card, "Name", UiRect.Stretch(top: 40f, bottom: 50f), "CLEAR ROUND", 76f, Palette.Gold);
+        ui.Text(card, "Subtitle", UiRect.Stretch(top: 112f, bottom: 14f), "SHOW JUMPING", 28f, Palette.Cream);
+    }
+}
