@@ -73,7 +73,7 @@ public static class Program
         }
 
         var runtime = RuntimeSetup.Create(options, log);
-        var sceneName = options.Scene ?? TestScene.SceneName;
+        var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {
             log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");

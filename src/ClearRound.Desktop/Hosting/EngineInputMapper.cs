@@ -12,9 +12,10 @@ namespace ClearRound.Desktop.Hosting;
 /// </summary>
 internal sealed class EngineInputMapper
 {
-    // Look input per pixel of mouse movement, and per unit of right-stick deflection each frame.
-    private const float MouseLookPerPixel = 0.05f;
-    private const float StickLook = 0.6f;
+    // Look input (degrees of heading per frame, in tens) from the steering keys and from a stick's deflection.
+    // The mouse does not steer: it drags the on-screen joystick, which feeds the look axis itself.
+    private const float KeyLook = 0.25f;
+    private const float StickLook = 0.3f;
 
     private static readonly EngineKey[] s_keys = BuildKeyTable();
 
@@ -58,8 +59,10 @@ internal sealed class EngineInputMapper
         var look = input.GamepadConnected ? input.RightStick : Vector2.Zero;
         SetAxis(frame, input, "Horizontal", stick.X);
         SetAxis(frame, input, "Vertical", -stick.Y);
-        SetAxis(frame, input, "Mouse X", (input.MouseDelta.X * MouseLookPerPixel) + (look.X * StickLook));
-        SetAxis(frame, input, "Mouse Y", (-input.MouseDelta.Y * MouseLookPerPixel) - (look.Y * StickLook));
+        var keys = (input.IsDown(Key.Right) || input.IsDown(Key.D) ? 1f : 0f) - (input.IsDown(Key.Left) || input.IsDown(Key.A) ? 1f : 0f);
+        var lookX = (keys * KeyLook) + ((Math.Abs(look.X) > Math.Abs(stick.X) ? look.X : stick.X) * StickLook);
+        SetAxis(frame, input, "Mouse X", Math.Clamp(lookX, -1f, 1f));
+        SetAxis(frame, input, "Mouse Y", -look.Y * StickLook);
     }
 
     /// <summary>A scripted axis value wins over the devices, so a script can steer exactly.</summary>

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly Dictionary<string, AxisBinding> _bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _raw = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtual = new(StringComparer.Ordinal);
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _wasHeld = [];
 
@@ -47,6 +48,12 @@ public sealed class InputState
     }
 
     public AxisBinding? GetBinding(string name) => _bindings.GetValueOrDefault(name);
+
+    /// <summary>
+    /// An on-screen control's value for an axis (a thumb stick drives "Mouse X", say). It counts in the next frame
+    /// like a device's analog value, the larger of the two winning, and lapses unless fed again.
+    /// </summary>
+    public void FeedVirtualAxis(string name, float value) => _virtual[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
     public bool GetKey(Key key) => _held.Contains(key);
 
@@ -100,10 +107,15 @@ public sealed class InputState
                 digital -= 1f;
             }
             var analog = frame.Axes.GetValueOrDefault(name);
+            if (_virtual.TryGetValue(name, out var fed) && MathF.Abs(fed) > MathF.Abs(analog))
+            {
+                analog = fed;
+            }
             var raw = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
             _raw[name] = raw;
             _smoothed[name] = MathF.Abs(analog) > MathF.Abs(digital) ? analog : Ramp(_smoothed[name], digital, binding, unscaledDelta);
         }
+        _virtual.Clear();
     }
 
     private bool AnyHeld(List<Key> keys)

@@ -80,6 +80,18 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_fed_virtual_axis_counts_for_one_frame()
+    {
+        var input = new InputState();
+        var frame = new InputFrame();
+        input.FeedVirtualAxis("Mouse X", 0.3f);
+        input.Apply(frame, Frame);
+        Assert.Equal(0.3f, input.GetAxis("Mouse X"));
+        input.Apply(frame, Frame);
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
+    }
+
+    [Fact]
     public void The_accelerometer_reads_zero_when_the_device_has_none()
     {
         var input = new InputState();

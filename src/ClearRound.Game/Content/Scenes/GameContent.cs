@@ -1,4 +1,5 @@
 using ClearRound.Engine;
+using ClearRound.Engine.Logging;
 using ClearRound.Engine.Scenes;
 
 namespace ClearRound.Game.Content.Scenes;
@@ -9,12 +10,12 @@ public static class GameContent
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Register(runtime.Scenes.Catalogue, runtime.Scenes.Templates);
+        Register(runtime.Scenes.Catalogue, runtime.Scenes.Templates, runtime.Log);
     }
 
-    public static void Register(SceneCatalogue catalogue, Templates templates)
+    public static void Register(SceneCatalogue catalogue, Templates templates, EngineLog log)
     {
         GameScenes.Register(catalogue, templates);
-        ContentTemplates.Register(templates);
+        ContentTemplates.Register(templates, log);
     }
 }

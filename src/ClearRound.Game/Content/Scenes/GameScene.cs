@@ -50,7 +50,7 @@ public static class GameScene
         var pauseCanvas = ui.Canvas(PauseCanvasName, sortOrder: 10);
         var menu = PauseMenu.Build(ui, pauseCanvas, pause, game);
 
-        var player = PlayerRig.Build(new NextObstaclePointer
+        var player = ScenePlayer.Build(new NextObstaclePointer
         {
             joypad_Controls_Animator = joypad.Animator,
             tilt_Controls_Animator = tilt.Animator,

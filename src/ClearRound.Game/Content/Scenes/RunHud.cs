@@ -6,6 +6,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Audio;
 using ClearRound.Game.Content.Ui;
+using ClearRound.Game.Platform;
 using ClearRound.Game.Course;
 using ClearRound.Game.Frontend;
 
@@ -132,6 +133,8 @@ internal static class RunHud
 
         var jumpAt = new Vector2(-48f, -48f);
         var jump = ui.IconButton(root, JumpName, UiRect.Anchored(UiAnchor.BottomRight, jumpAt, new Vector2(156f, 156f)), Palette.Go, Icons.Jump, null, 0.6f);
+        // The on-screen jump asks the horse found at press time, so the button needs no link to the player's build.
+        jump.OnClick.Add(() => jump.Runtime.FindObjectOfType<IHorseCharacter>()?.Jump());
         var controller = AnimatorController.Create("joypad")
             .Trigger("Hide")
             .State("Shown", Clip.Create("joypad in", 0.55f)

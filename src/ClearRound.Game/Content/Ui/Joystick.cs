@@ -25,6 +25,10 @@ public sealed class Joystick : Component
     /// <summary>How far the knob may travel from the centre, in reference pixels.</summary>
     internal float Travel = 60f;
 
+    /// <summary>The look axis the stick's sideways push steers, and how much of it a full push gives.</summary>
+    internal string SteersAxis = "Mouse X";
+    internal float SteeringScale = 0.3f;
+
     /// <summary>x to the right and y upwards, each -1 to 1, never longer than 1 together.</summary>
     public Vector2 Deflection => _deflection;
 
@@ -74,6 +78,10 @@ public sealed class Joystick : Component
         if (Knob is not null)
         {
             Knob.AnchoredPosition = new Vector2(_deflection.X, -_deflection.Y) * Travel;
+        }
+        if (_deflection.X != 0f)
+        {
+            Runtime.Input.FeedVirtualAxis(SteersAxis, _deflection.X * SteeringScale);
         }
     }
 

@@ -9,7 +9,7 @@ public class CatalogueTests
     public void The_app_starts_in_Start_and_the_venue_screen_stands_at_build_position_1()
     {
         var catalogue = new SceneCatalogue();
-        GameContent.Register(catalogue, new Templates());
+        GameContent.Register(catalogue, new Templates(), new ClearRound.Engine.Logging.EngineLog());
         Assert.Equal(["Start", "SelectTournament", "GameLoading", "Game"], catalogue.Names);
     }
 

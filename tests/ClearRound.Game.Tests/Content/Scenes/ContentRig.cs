@@ -75,18 +75,17 @@ internal sealed class ContentRig
         Frames(2);
     }
 
-    /// <summary>Sends the horse forward at a canter, as its drive would once the countdown has ended.</summary>
-    public void Ride()
-    {
-        var player = Find(PlayerRig.RootName);
-        player.AddComponent(new Mover { Velocity = player.Transform.Forward * 7f });
-    }
+    /// <summary>Keeps the horse standing after the countdown, as a player who never rides off would.</summary>
+    public void Hold() => Find(ClearRound.Game.Content.Scenes.ScenePlayer.RootName).GetComponent<HorseDriveInput>()!.AlwaysForward = false;
 
     private static SceneObject Venue()
     {
         var paris = new SceneObject("Paris");
         var all = new SceneObject("All Objects", paris);
         new SceneObject("CourseParent", all);
+        var ground = new SceneObject("Ground", all);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
         return paris;
     }
 

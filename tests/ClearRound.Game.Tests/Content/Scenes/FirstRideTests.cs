@@ -102,7 +102,6 @@ public class FirstRideTests
         Assert.True(game.tilt_Controls.ActiveSelf);
         Assert.True(game.course_Time_Bars!.ActiveSelf);
 
-        rig.Ride();
         var results = timer.course_completed!;
         rig.RunUntil(() => results.ActiveSelf, 5f, "the results");
         Assert.False(timer.StartTime);

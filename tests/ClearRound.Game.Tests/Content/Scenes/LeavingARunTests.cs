@@ -26,6 +26,7 @@ public class LeavingARunTests
     {
         var rig = AtCoursePanel();
         StartCourse1(rig);
+        rig.Hold();
         var timer = rig.Only<ScoringScript>();
         rig.RunUntil(() => timer.time_Exceeded!.ActiveSelf, 16f, "the time to run out");
         Assert.Equal(0f, rig.TimeScale);
@@ -55,6 +56,7 @@ public class LeavingARunTests
     {
         var rig = AtCoursePanel();
         StartCourse1(rig);
+        rig.Hold();
         var timer = rig.Only<ScoringScript>();
         rig.RunUntil(() => timer.time_Exceeded!.ActiveSelf, 16f, "the time to run out");
         rig.Click(RunPanels.CoursesName + " Button");
