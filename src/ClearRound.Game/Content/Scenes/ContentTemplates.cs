@@ -1,6 +1,7 @@
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Scenes;
 using ClearRound.Game.Content.Courses;
+using ClearRound.Game.Content.Venues;
 
 namespace ClearRound.Game.Content.Scenes;
 
@@ -10,6 +11,7 @@ internal static class ContentTemplates
     public static void Register(Templates templates, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(templates);
+        VenueTemplates.Register(templates);
         CourseTemplates.Register(templates, log);
     }
 }

@@ -29,16 +29,16 @@ internal static class CoursePanel
     /// <summary>What the panel hands to the controller and the timer: per venue, the entries and their best-time labels.</summary>
     public sealed class Lists
     {
-        public SceneObject?[][] Entries { get; } = new SceneObject?[Venues.Count][];
+        public SceneObject?[][] Entries { get; } = new SceneObject?[Progress.Venues.Count][];
 
-        public Label?[][] BestTimes { get; } = new Label?[Venues.Count][];
+        public Label?[][] BestTimes { get; } = new Label?[Progress.Venues.Count][];
     }
 
     public static SceneObject Build(UiKit ui, SceneObject parent, GameManager game, out Lists lists)
     {
         var panel = ui.Node(parent, PanelName, UiRect.Stretch());
         lists = new Lists();
-        for (var n = 1; n <= Venues.Count; n++)
+        for (var n = 1; n <= Progress.Venues.Count; n++)
         {
             var board = Board(ui, panel, n, game, out var entries, out var times);
             board.SetActive(false);
@@ -61,9 +61,9 @@ internal static class CoursePanel
         ui.Text(header.Owner, "Subtitle", UiRect.Stretch(left: 300f, right: 28f), "CHOOSE A COURSE", 28f, Color.White.WithAlpha(0.92f), align: TextAlignment.Right);
 
         var grid = ui.Node(board, "Grid", UiRect.Stretch(left: 31f, top: HeaderHeight + 8f, right: 31f, bottom: 20f));
-        entries = new SceneObject?[Venues.CoursesPerVenue];
-        times = new Label?[Venues.CoursesPerVenue];
-        for (var k = 0; k < Venues.CoursesPerVenue; k++)
+        entries = new SceneObject?[Progress.Venues.CoursesPerVenue];
+        times = new Label?[Progress.Venues.CoursesPerVenue];
+        for (var k = 0; k < Progress.Venues.CoursesPerVenue; k++)
         {
             var column = k % 5;
             var row = k / 5;

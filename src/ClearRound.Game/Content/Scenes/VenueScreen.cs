@@ -53,8 +53,8 @@ public static class VenueScreen
         var tournament = new SelectTournament();
         var locksRoot = ui.Node(canvas, LocksName, UiRect.Stretch());
         var cardsRoot = ui.Node(locksRoot, CardsName, UiRect.Stretch());
-        var locks = new SceneObject?[Venues.Count];
-        for (var n = 1; n <= Venues.Count; n++)
+        var locks = new SceneObject?[Progress.Venues.Count];
+        for (var n = 1; n <= Progress.Venues.Count; n++)
         {
             locks[n - 1] = VenueCard(ui, cardsRoot, n, tournament);
         }
@@ -128,21 +128,21 @@ public static class VenueScreen
     {
         var b = AnimatorController.Create("venue cards");
         var intro = Clip.Create("cards in", 1f);
-        for (var n = 1; n <= Venues.Count; n++)
+        for (var n = 1; n <= Progress.Venues.Count; n++)
         {
-            var path = CardName(Venues.NameOf(n));
+            var path = CardName(Progress.Venues.NameOf(n));
             var at = 0.08f + (0.07f * (n - 1));
             intro.LocalScale(path, Keyframe.At(0f, new Vector3(0.6f)), Keyframe.At(at, new Vector3(0.6f)), Keyframe.At(at + 0.4f, Vector3.One, Ease.BackOut));
             intro.Alpha(path, Keyframe.At(0f, 0f), Keyframe.At(at, 0f), Keyframe.At(at + 0.25f, 1f));
         }
         b.State("Intro", intro.Build());
-        for (var chosen = 1; chosen <= Venues.Count; chosen++)
+        for (var chosen = 1; chosen <= Progress.Venues.Count; chosen++)
         {
-            var name = Venues.NameOf(chosen);
+            var name = Progress.Venues.NameOf(chosen);
             var clip = Clip.Create("chose " + name, 1.2f);
-            for (var n = 1; n <= Venues.Count; n++)
+            for (var n = 1; n <= Progress.Venues.Count; n++)
             {
-                var path = CardName(Venues.NameOf(n));
+                var path = CardName(Progress.Venues.NameOf(n));
                 if (n == chosen)
                 {
                     clip.LocalScale(path, Keyframe.At(0f, Vector3.One), Keyframe.At(0.12f, new Vector3(0.94f), Ease.Out), Keyframe.At(0.45f, new Vector3(1.1f), Ease.BackOut), Keyframe.At(1.2f, new Vector3(1.12f)));
@@ -162,9 +162,9 @@ public static class VenueScreen
     private static AnimatorController LocksController()
     {
         var b = AnimatorController.Create("venue locks").State("Idle", Clip.Create("idle", 1f).Build());
-        for (var n = 1; n <= Venues.Count; n++)
+        for (var n = 1; n <= Progress.Venues.Count; n++)
         {
-            var venue = Venues.NameOf(n);
+            var venue = Progress.Venues.NameOf(n);
             var lockPath = CardsName + "/" + CardName(venue) + "/" + LockName(venue);
             var clip = Clip.Create("shake " + venue, 2.4f)
                 .AnchoredPosition(lockPath,
@@ -189,7 +189,7 @@ public static class VenueScreen
         var b = AnimatorController.Create("newest venue")
             .Int("IndicateTournament")
             .State("None", Clip.Create("none", 1f).Active("Marker", Keyframe.At(0f, false)).Build());
-        for (var n = 1; n <= Venues.Count; n++)
+        for (var n = 1; n <= Progress.Venues.Count; n++)
         {
             var at = CardOffsets[n - 1];
             var arrive = Clip.Create("arrive " + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 1.3f)

@@ -36,9 +36,9 @@ public class FirstRideTests
         Assert.Equal(1, rig.World.Store.GetInt(StoreKeys.Selected));
         var game = rig.Only<GameManager>();
         var panel = rig.Find(CoursePanel.PanelName);
-        for (var n = 1; n <= Venues.Count; n++)
+        for (var n = 1; n <= ClearRound.Game.Progress.Venues.Count; n++)
         {
-            Assert.Equal(n == 1, panel.FindChild(CoursePanel.ListName(Venues.NameOf(n)))!.ActiveSelf);
+            Assert.Equal(n == 1, panel.FindChild(CoursePanel.ListName(ClearRound.Game.Progress.Venues.NameOf(n)))!.ActiveSelf);
         }
         Assert.Equal("20", game.coins!.Text);
         for (var k = 0; k < 10; k++)

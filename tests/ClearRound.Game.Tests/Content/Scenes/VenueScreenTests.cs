@@ -31,8 +31,8 @@ public class VenueScreenTests
     {
         var rig = new ContentRig();
         rig.Launch();
-        rig.World.Store.SetInt(Venues.CountryKey(2), 0);
-        rig.World.Store.SetInt(Venues.CountryKey(3), 0);
+        rig.World.Store.SetInt(ClearRound.Game.Progress.Venues.CountryKey(2), 0);
+        rig.World.Store.SetInt(ClearRound.Game.Progress.Venues.CountryKey(3), 0);
         rig.World.LoadScene(GameScenes.SelectTournament);
         rig.Seconds(1.5f);
         var venues = rig.Only<SelectTournament>();
