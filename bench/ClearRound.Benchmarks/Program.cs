@@ -10,9 +10,13 @@ if (mode == "bdn")
     BenchmarkRunner.Run<FrameBenchmarks>(args: args[1..]);
     return 0;
 }
+if (mode == "ride")
+{
+    return RideBenchmark.Run(args.Length > 1 ? args[1] : "Paris", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10, 5);
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 
