@@ -26,8 +26,8 @@ public sealed partial class HorseCharacter
         {
             if (found)
             {
-                var rise = Rise(fence, position.Y, angle);
-                TakeOff(rise, distance, IdealDistance(rise), angle, fence.Top, assisted: false);
+                var rise = Rise(fence, position.Y, angle, _speed);
+                TakeOff(rise, distance, IdealDistance(rise, _speed), angle, fence.Top, assisted: false);
             }
             else
             {
@@ -45,13 +45,39 @@ public sealed partial class HorseCharacter
         {
             return;
         }
-        var planned = Rise(fence, position.Y, angle);
-        var ideal = IdealDistance(planned);
+        var planned = Rise(fence, position.Y, angle, _speed);
+        var ideal = IdealDistance(planned, _speed);
         // The step that first comes within the ideal distance takes off, at most one step's travel late.
-        if (distance <= ideal)
+        if (distance > ideal)
         {
-            TakeOff(planned, distance, ideal, angle, fence.Top, assisted: true);
+            return;
         }
+        if (distance < ideal - (_speed * Time.DeltaTime))
+        {
+            // Met too close, as the second element of a short combination is when the landing leaves too little
+            // ground: the horse shortens and jumps rounder, slower over the ground, so the top of its arc still
+            // comes over the fence.
+            _speed = Collected(fence, position.Y, angle, distance, out planned);
+        }
+        TakeOff(planned, distance, ideal, angle, fence.Top, assisted: true);
+    }
+
+    /// <summary>
+    /// The slowest forward speed (not under <see cref="HorseTuning.MinimumJumpSpeed"/>) whose arc, high enough for
+    /// this fence at that speed, has its top over the middle plane <paramref name="distance"/> ahead.
+    /// </summary>
+    private float Collected(Fence fence, float groundY, float angle, float distance, out float rise)
+    {
+        var speed = _speed;
+        rise = Rise(fence, groundY, angle, speed);
+        // A slower arc must rise more over the same spread, so each pass asks a little less speed; a few settle it.
+        for (var i = 0; i < 6; i++)
+        {
+            var up = MathF.Sqrt(2f * Tuning.Gravity * rise) / Tuning.Gravity;
+            speed = MathF.Max(Tuning.MinimumJumpSpeed, MathF.Min(_speed, distance / up));
+            rise = Rise(fence, groundY, angle, speed);
+        }
+        return speed;
     }
 
     private bool NearestFenceAhead(Vector3 position, Vector3 forward, out Fence nearest, out float distance, out float angle)
@@ -95,9 +121,9 @@ public sealed partial class HorseCharacter
     /// arc falling away while the legs, spread along the body, and the rails, spread across an oxer, pass. Past the
     /// widest square angle a take-off loses height.
     /// </summary>
-    private float Rise(Fence fence, float groundY, float angle)
+    private float Rise(Fence fence, float groundY, float angle, float forwardSpeed)
     {
-        var speed = MathF.Max(_speed, Tuning.MinimumJumpSpeed);
+        var speed = MathF.Max(forwardSpeed, Tuning.MinimumJumpSpeed);
         var cos = MathF.Max(MathF.Cos(angle * Rotations.DegToRad), 0.2f);
         var spread = (fence.Depth * 0.5f / cos) + TuckReach;
         var fall = 0.5f * Tuning.Gravity * (spread / speed) * (spread / speed);
@@ -110,10 +136,10 @@ public sealed partial class HorseCharacter
     }
 
     /// <summary>Distance along the heading to the middle plane at which the apex of an arc of this rise stands over it.</summary>
-    private float IdealDistance(float rise)
+    private float IdealDistance(float rise, float forwardSpeed)
     {
         var up = MathF.Sqrt(2f * Tuning.Gravity * rise);
-        return _speed * (up / Tuning.Gravity);
+        return forwardSpeed * (up / Tuning.Gravity);
     }
 
     private void TakeOff(float rise, float distance, float ideal, float angle, float top, bool assisted)
@@ -126,6 +152,6 @@ public sealed partial class HorseCharacter
         _grounded = false;
         _jumpWeight = 1f;
         JumpCount++;
-        LastJump = new HorseJump(distance, ideal, angle, top, rise, _jumpDuration, assisted);
+        LastJump = new HorseJump(distance, ideal, angle, top, rise, _jumpDuration, assisted, _speed);
     }
 }

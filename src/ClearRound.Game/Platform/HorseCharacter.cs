@@ -27,6 +27,9 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
     private const float FloorSearch = 200f;
     private const float GroundTolerance = 1e-4f;
 
+    /// <summary>How far, m, beyond a step's fall the hooves reach down to land on a surface they meet.</summary>
+    private const float LandingReach = 0.05f;
+
     private readonly List<Fence> _fences = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _switchedOff = [];
@@ -333,9 +336,13 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
         {
             _jumpTime += dt;
         }
-        position.Y += (_verticalSpeed * dt) - (0.5f * g * dt * dt);
+        var drop = (0.5f * g * dt * dt) - (_verticalSpeed * dt);
+        position.Y -= drop;
         _verticalSpeed -= g * dt;
-        if (_verticalSpeed <= 0f && Ground(position, 0.5f, FloorSearch, out var floor) && position.Y <= floor)
+        // Only ground the hooves reached in this step is landed on: over a wall, the top of its brickwork stands
+        // above the hoof line while the folded legs pass well clear of it.
+        if (_verticalSpeed <= 0f && Ground(position, 0.5f, FloorSearch, out var floor) && position.Y <= floor &&
+            floor - position.Y <= MathF.Max(drop, 0f) + LandingReach)
         {
             position.Y = floor;
             _grounded = true;

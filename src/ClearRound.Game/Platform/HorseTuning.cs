@@ -36,8 +36,11 @@ public sealed class HorseTuning
     /// <summary>Clearance planned between the tucked legs and the top rail, m.</summary>
     public float JumpMargin { get; set; } = 0.15f;
 
-    /// <summary>Least rise of the body in any jump, m.</summary>
-    public float MinimumJumpRise { get; set; } = 0.35f;
+    /// <summary>
+    /// Least rise of the body in any jump, m: a flatter arc is over before the legs have folded across the front
+    /// rails of a low spread fence, or after they unfold for the landing over its back rails.
+    /// </summary>
+    public float MinimumJumpRise { get; set; } = 0.55f;
 
     /// <summary>Fence height a jump asked for with no fence ahead is made for, m.</summary>
     public float FreeJumpHeight { get; set; } = 1f;
@@ -60,8 +63,12 @@ public sealed class HorseTuning
     /// <summary>Nearest a late take-off may be to the fence, m, before the assist gives up on it.</summary>
     public float LatestTakeoff { get; set; } = 0.6f;
 
-    /// <summary>Seconds after landing before the next take-off.</summary>
-    public float LandingRecovery { get; set; } = 0.3f;
+    /// <summary>
+    /// Seconds on the ground after landing before the next take-off: one footfall, so a horse landing into a short
+    /// combination can still meet the second element where it should. Where even that leaves it too close, it
+    /// shortens and jumps rounder.
+    /// </summary>
+    public float LandingRecovery { get; set; } = 0.15f;
 
     /// <summary>Highest ledge the horse steps up without a jump, m.</summary>
     public float StepHeight { get; set; } = 0.4f;

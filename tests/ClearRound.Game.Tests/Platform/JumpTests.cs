@@ -1,5 +1,8 @@
 using System.Numerics;
+using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Mathematics;
+using ClearRound.Game.Content.Courses;
+using ClearRound.Game.Course;
 using ClearRound.Game.Platform;
 using ClearRound.Game.Tests.Course;
 
@@ -44,6 +47,84 @@ public class JumpTests
         Assert.True(kit.Horse.IsGrounded);
         Assert.InRange(kit.Horse.Speed, 7f, 7.5f);
         Assert.True(kit.Position.Z < FenceZ - 10f);
+    }
+
+    [Theory]
+    [InlineData(0.6f, 1.1f)]
+    [InlineData(0.8f, 1.3f)]
+    public void A_low_spread_fence_is_jumped_high_enough_for_the_legs_to_fold_over_both_rows(float height, float spread)
+    {
+        var kit = Approach(new FenceSpec(new Vector3(0f, 0f, FenceZ), 0f, height, Rails: 4, Spread: spread));
+        kit.RunSeconds(7f);
+
+        Assert.Equal(1, kit.Horse.JumpCount);
+        Assert.Empty(kit.KnockedRails);
+    }
+
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.5f)]
+    public void Over_a_wall_the_horse_flies_its_arc_and_lands_beyond_it_not_on_its_brickwork(float height)
+    {
+        var kit = new HorseKit(new Vector3(0f, 0f, FenceZ + 30f));
+        var wall = new FenceDesign(FenceType.Wall, height, 4, 0f, height, FenceDecor.None);
+        var entry = new ObstacleEntry(1, ObstacleType.Wall, 0f, FenceZ, 0f, Color.White, Color.Black, [wall], 0, 0f);
+        var course = kit.Runtime.Instantiate(CourseBuilder.Build(new CourseLayout("Paris", 5, new SpawnPlace(0f, FenceZ + 30f, 0f), [entry])));
+        var blocks = new List<DecreaseScore>();
+        course.GetComponentsInChildren(blocks);
+        var start = blocks.Select(b => b.Transform.Position).ToList();
+        kit.Forward();
+        var highest = 0f;
+        var landedOnTop = false;
+        kit.Watch(7f, () =>
+        {
+            highest = MathF.Max(highest, kit.Position.Y);
+            landedOnTop |= kit.Horse.IsGrounded && kit.Position.Y > 0.01f;
+        });
+
+        Assert.Equal(1, kit.Horse.JumpCount);
+        Assert.False(landedOnTop);
+        Assert.InRange(highest, kit.Horse.LastJump.Rise - 0.02f, kit.Horse.LastJump.Rise + 0.01f);
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            Assert.True(Vector3.Distance(start[i], blocks[i].Transform.Position) < 0.01f, $"{blocks[i].Owner.Name} moved to {blocks[i].Transform.Position}");
+        }
+        Assert.True(kit.Position.Z < FenceZ - 10f);
+    }
+
+    [Theory]
+    [InlineData(7.0f, 1.5f, true)]
+    [InlineData(7.9f, 1.3f, false)]
+    public void In_a_one_stride_combination_the_horse_shortens_only_when_the_distance_leaves_too_little_ground(float distance, float height, bool shortens)
+    {
+        var kit = Approach(new FenceSpec(new Vector3(0f, 0f, FenceZ), 0f, height));
+        kit.AddCourse(new TestCourseBuilder().Fence(new FenceSpec(new Vector3(0f, 0f, FenceZ - distance), 0f, height)));
+        var jumps = new List<HorseJump>();
+        kit.Watch(8f, () =>
+        {
+            if (kit.Horse.JumpCount > jumps.Count)
+            {
+                jumps.Add(kit.Horse.LastJump);
+            }
+        });
+
+        Assert.Equal(2, jumps.Count);
+        Assert.Empty(kit.KnockedRails);
+        Assert.InRange(jumps[0].Speed, 7f, 7.5f);
+        var second = jumps[1];
+        if (shortens)
+        {
+            // Met well inside its take-off spot, and jumped from there slower and rounder rather than flat into the rails.
+            Assert.True(second.Distance < second.IdealDistance - 0.3f, $"taken off {second.Distance} m out, ideal {second.IdealDistance} m");
+            Assert.InRange(second.Speed, kit.Horse.Tuning.MinimumJumpSpeed, jumps[0].Speed - 0.5f);
+        }
+        else
+        {
+            Assert.InRange(second.Distance, second.IdealDistance - 0.15f, second.IdealDistance);
+            Assert.Equal(jumps[0].Speed, second.Speed, 0.2f);
+        }
+        Assert.True(kit.Horse.IsGrounded);
+        Assert.True(kit.Position.Z < FenceZ - distance - 10f);
     }
 
     [Theory]

@@ -9,11 +9,21 @@ namespace ClearRound.Game.Course.Autopilot;
 /// The line a rider takes through an obstacle: square to its rails through the centre of its trigger. Where the
 /// trigger has no rails left, its box's thin side gives the direction.
 /// </summary>
-public readonly record struct ApproachLine(SceneObject Trigger, Vector3 Centre, Vector3 Normal, float HalfWidth, bool IsFinal)
+/// <param name="Direction">
+/// The way the fence is jumped, as its flags show it (red on the right): the obstacle faces it. Zero when the
+/// obstacle is turned so that it does not say, and either way over is then as good.
+/// </param>
+public readonly record struct ApproachLine(SceneObject Trigger, Vector3 Centre, Vector3 Normal, float HalfWidth, bool IsFinal, Vector3 Direction)
 {
+    /// <summary>An obstacle turned further than this off square to its rails does not say which way it is jumped.</summary>
+    private const float LeastFacing = 0.5f;
+
     public float PlaneDistance(Vector3 point) => Vector3.Dot(point - Centre, Normal);
 
     public float SideOffset(Vector3 point) => Vector3.Dot(point - Centre, new Vector3(-Normal.Z, 0f, Normal.X));
+
+    /// <summary>+1 or -1: the side of the fence (along <see cref="Normal"/>) its approach comes from; 0 when it does not say.</summary>
+    public float ApproachSide => Direction == Vector3.Zero ? 0f : -MathF.Sign(Vector3.Dot(Direction, Normal));
 
     /// <summary>
     /// The point ahead on the line that a rider at <paramref name="position"/> makes for: <paramref name="lookAhead"/>
@@ -37,9 +47,10 @@ public readonly record struct ApproachLine(SceneObject Trigger, Vector3 Centre, 
         var isFinal = trigger.CompareTag(FenceScanner.FinalObstacleTag);
         var box = trigger.GetComponent<BoxCollider>();
         var centre = box is null ? trigger.Transform.Position : trigger.Transform.TransformPoint(box.Center);
+        var facing = Flat(trigger.Transform.Forward);
         if (FenceScanner.TryRead(trigger, out var fence))
         {
-            line = new ApproachLine(trigger, Flat(centre), fence.Normal, fence.HalfWidth, isFinal);
+            line = new ApproachLine(trigger, Flat(centre), fence.Normal, fence.HalfWidth, isFinal, Way(fence.Normal, facing));
             return true;
         }
         if (box is null)
@@ -57,8 +68,19 @@ public readonly record struct ApproachLine(SceneObject Trigger, Vector3 Centre, 
             line = default;
             return false;
         }
-        line = new ApproachLine(trigger, Flat(centre), Vector3.Normalize(thin), wide.Length() * 0.5f, isFinal);
+        var normal = Vector3.Normalize(thin);
+        line = new ApproachLine(trigger, Flat(centre), normal, wide.Length() * 0.5f, isFinal, Way(normal, facing));
         return true;
+    }
+
+    private static Vector3 Way(Vector3 normal, Vector3 facing)
+    {
+        var dot = Vector3.Dot(normal, facing);
+        if (facing.LengthSquared() < 1e-10f || MathF.Abs(dot) < LeastFacing * facing.Length())
+        {
+            return Vector3.Zero;
+        }
+        return dot > 0f ? normal : -normal;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

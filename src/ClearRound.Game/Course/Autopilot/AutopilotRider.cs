@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Platform;
 
@@ -8,25 +9,51 @@ namespace ClearRound.Game.Course.Autopilot;
 
 /// <summary>
 /// Rides the course as a player would: it turns the camera with the look input, or tilts the device, toward the
-/// obstacle the arrow points to, lining the horse up to cross each fence square through its middle. It never
-/// touches the horse: the forward drive, the jump assist and the camera do the rest, as they do for a player.
+/// obstacle the arrow points to, lining the horse up to cross each fence square through its middle the way its
+/// flags say it is jumped. It never touches the horse: the forward drive, the jump assist and the camera do the
+/// rest, as they do for a player.
 /// </summary>
 /// <remarks>
-/// The command is worked out after every frame and takes effect in the next one, through the engine's input
+/// To each fence it rides the line a course designer walks: on from the landing, round on a circle of the riding
+/// radius onto a straight approach, and through. A fence straight ahead (the next element of a combination) is
+/// ridden at along its line; a rider knocked well off the line, or carried past the fence beside it, lays out a
+/// fresh one from where it is.
+/// <para>The command is worked out after every frame and takes effect in the next one, through the engine's input
 /// frame (the camera's look axis, or the accelerometer) or, when the camera's look axis is switched off, through
 /// the camera's look-input operation, as on-screen controls would give it. A host that refills the input frame
-/// itself calls <see cref="ApplyTo"/> after doing so.
+/// itself calls <see cref="ApplyTo"/> after doing so.</para>
 /// </remarks>
 public sealed class AutopilotRider : Component
 {
     private const string NoCameraLine = "AutopilotRider: no FollowCamera in the scene; not steering";
     private const string NoArrowLine = "AutopilotRider: no Arrowhint in the scene; riding straight on";
 
+    /// <summary>A fence this far off the horse's heading, or nearer, and ahead is ridden at along its line, not turned onto.</summary>
+    private const float StraightAheadDegrees = 20f;
+
+    /// <summary>A turn onto an approach that goes further round than this is a circle the rider does not ride.</summary>
+    private const float MostTurning = 300f;
+
+    /// <summary>Below this speed, m/s, the horse is pointed at the fence's line rather than ridden round onto it.</summary>
+    private const float PlanningSpeed = 4f;
+
+    /// <summary>A horse turning by more than this toward where it was pointed is still in its turn.</summary>
+    private const float SettledDegrees = 15f;
+
+    /// <summary>Straight ground laid out beyond a fence's middle, m.</summary>
+    private const float RunOut = 12f;
+
     private SceneObject? _targetTrigger;
     private float _side = 1f;
     private float _lastAlong;
     private ApproachLine _current;
     private Passage _leaving;
+    private readonly RideRoute _route = new();
+    private double _plannedAt = double.NegativeInfinity;
+    private bool _crossedCurrent;
+    private bool _planPending;
+    private float _lastWanted;
+    private IHorseCharacter? _character;
     private bool _toldNoCamera;
     private bool _toldNoArrow;
 
@@ -40,6 +67,24 @@ public sealed class AutopilotRider : Component
 
     /// <summary>Metres of straight approach wanted per metre the rider is off the line.</summary>
     public float RoomPerOffset { get; set; } = 1.2f;
+
+    /// <summary>Radius of the turns onto an approach, m: the one the courses are walked with.</summary>
+    public float TurnRadius { get; set; } = RidePath.TurnRadius;
+
+    /// <summary>Straight ground before a fence's middle that the turn onto it leaves, m.</summary>
+    public float ApproachStraight { get; set; } = RidePath.Approach;
+
+    /// <summary>Straight ground after a fence's middle before the turn to the next, m.</summary>
+    public float LandingStraight { get; set; } = RidePath.Landing;
+
+    /// <summary>How far ahead on a laid-out route the rider looks, m.</summary>
+    public float RouteLookAhead { get; set; } = 4f;
+
+    /// <summary>Seconds a cantering horse takes to answer the rein: the ground it covers first is ridden straight.</summary>
+    public float ResponseTime { get; set; } = 0.3f;
+
+    /// <summary>Metres off its route at which the rider lays out a fresh one.</summary>
+    public float ReplanDistance { get; set; } = 2.5f;
 
     /// <summary>Share of the remaining heading error the camera is turned by in one frame.</summary>
     public float TurnGain { get; set; } = 0.35f;
@@ -130,17 +175,21 @@ public sealed class AutopilotRider : Component
         if (!TryTarget(out var line))
         {
             _targetTrigger = null;
+            _route.Clear();
             return 0f;
         }
-        if (!ReferenceEquals(line.Trigger, _targetTrigger))
+        var fresh = !ReferenceEquals(line.Trigger, _targetTrigger);
+        if (fresh)
         {
             // The arrow moves on as the horse meets a trigger, a little before it is over the fence: the
             // fence being left is still watched until the horse is across it.
             _leaving = _targetTrigger is null ? default : new Passage(_current, _side, _lastAlong);
             _targetTrigger = line.Trigger;
+            _crossedCurrent = false;
             var s = line.PlaneDistance(position);
             var heading = HorseCharacter.Forward(HorseHeading());
-            _side = MathF.Abs(s) > 3f ? MathF.Sign(s) : (Vector3.Dot(heading, line.Normal) > 0f ? -1f : 1f);
+            _side = line.ApproachSide != 0f ? line.ApproachSide
+                : MathF.Abs(s) > 3f ? MathF.Sign(s) : (Vector3.Dot(heading, line.Normal) > 0f ? -1f : 1f);
             _lastAlong = s * _side;
         }
         _current = line;
@@ -155,14 +204,80 @@ public sealed class AutopilotRider : Component
         var along = line.PlaneDistance(position) * _side;
         if (_lastAlong > 0f && along <= 0f && MathF.Abs(line.SideOffset(position)) < line.HalfWidth)
         {
+            _crossedCurrent = true;
             Crossed(line);
         }
         _lastAlong = along;
 
-        var aim = line.AimPoint(position, _side, LookAhead, RoomPerOffset);
+        if (fresh || (_planPending && Settled()))
+        {
+            Plan(line, position);
+        }
+        Vector3 aim;
+        if (_route.IsActive)
+        {
+            var off = _route.Follow(position, RouteLookAhead, out aim);
+            // Once over the fence it rides straight on; carried past it, or well off the line, it starts afresh.
+            var lost = off > ReplanDistance || (_route.AtEnd && !_crossedCurrent);
+            if (lost && !_crossedCurrent && HorseGrounded() && Time.Time - _plannedAt > ResponseTime * 3f)
+            {
+                Plan(line, position);
+                if (_route.IsActive)
+                {
+                    _route.Follow(position, RouteLookAhead, out aim);
+                }
+            }
+        }
+        else
+        {
+            aim = line.AimPoint(position, _side, LookAhead, RoomPerOffset);
+        }
         var wanted = HorseCharacter.HeadingOf(aim - position, HorseHeading());
+        _lastWanted = wanted;
         var error = HorseCharacter.DeltaAngle(camera.m_LookAngle, wanted);
         return error * TurnGain;
+    }
+
+    /// <summary>Whether a horse pointed at the line has come up to a canter and out of its turn, so a route can start from it.</summary>
+    private bool Settled() =>
+        HorseSpeed() >= PlanningSpeed && MathF.Abs(HorseCharacter.DeltaAngle(HorseHeading(), _lastWanted)) < SettledDegrees;
+
+    /// <summary>
+    /// Lays out the route to <paramref name="line"/>, or none where the fence does not say which way it is jumped or
+    /// stands straight ahead: then the rider makes for its line directly.
+    /// </summary>
+    private void Plan(ApproachLine line, Vector3 position)
+    {
+        _plannedAt = Time.Time;
+        _route.Clear();
+        _planPending = false;
+        if (line.Direction == Vector3.Zero)
+        {
+            return;
+        }
+        var speed = HorseSpeed();
+        if (speed < PlanningSpeed)
+        {
+            // A horse this slow turns on its haunches, not on a circle: it is pointed at the line first.
+            _planPending = true;
+            return;
+        }
+        var heading = HorseHeading();
+        var lead = speed * ResponseTime;
+        if (_leaving.Watching)
+        {
+            // Still over the fence before: the landing is ridden out straight first.
+            lead = MathF.Max(lead, (_leaving.Line.PlaneDistance(position) * _leaving.Side) + LandingStraight);
+        }
+        var turnStart = position + (HorseCharacter.Forward(heading) * lead);
+        var ahead = line.PlaneDistance(turnStart) * _side;
+        var square = Vector3.Dot(HorseCharacter.Forward(heading), line.Direction);
+        if (ahead > ApproachStraight && square > MathF.Cos(StraightAheadDegrees * (MathF.PI / 180f))
+            && MathF.Abs(line.SideOffset(turnStart)) * RoomPerOffset < ahead - ApproachStraight)
+        {
+            return;
+        }
+        _route.Plan(position, heading, lead, line.Centre, line.Direction, TurnRadius, ApproachStraight, RunOut, MostTurning);
     }
 
     private void Crossed(ApproachLine line)
@@ -229,6 +344,10 @@ public sealed class AutopilotRider : Component
         return false;
     }
 
+    private float HorseSpeed() => _character?.Speed ?? 0f;
+
+    private bool HorseGrounded() => _character is not { } horse || horse.IsGrounded;
+
     private float HorseHeading() => Horse is null ? 0f : HorseCharacter.HeadingOf(Horse.Transform.Forward, 0f);
 
     private void FindScene()
@@ -238,6 +357,7 @@ public sealed class AutopilotRider : Component
         CountDown ??= FindObjectOfType<CountDownWork>();
         Pause ??= FindObjectOfType<PauseManager>();
         Horse ??= Runtime.FindWithTag(PlayerRig.AnimalTag);
+        _character = Horse?.GetComponent<IHorseCharacter>();
         if (Camera is null)
         {
             Tell(ref _toldNoCamera, NoCameraLine);

@@ -25,7 +25,17 @@ public class AutopilotTests
         new(new Vector3(28f, 0f, -45f), 0f, 1.3f),
     ];
 
-    private sealed record Ride(CourseKit Kit, AutopilotRider Rider, AutopilotResult Result, List<(HorseJump Jump, Vector3 At)> Jumps, float MostLook, float MostTilt, float MostHorseTurnInput);
+    /// <summary>
+    /// The second fence stands beside the first and is jumped the other way: when it comes up next the horse is
+    /// level with it, heading the wrong way, and must come round to meet it from its own side.
+    /// </summary>
+    private static readonly FenceSpec[] s_rollback =
+    [
+        new(new Vector3(0f, 0f, -30f), 0f, 1.2f),
+        new(new Vector3(16f, 0f, -28f), 180f, 1.3f),
+    ];
+
+    private sealed record Ride(CourseKit Kit, AutopilotRider Rider, AutopilotResult Result, List<(HorseJump Jump, Vector3 At, float Heading)> Jumps, float MostLook, float MostTilt, float MostHorseTurnInput);
 
     private static Ride RideCourse(FenceSpec[] fences, AutopilotSteering steering, bool lookAxis = true)
     {
@@ -50,7 +60,7 @@ public class AutopilotTests
         Assert.Equal(0f, rider.TiltCommand);
         kit.StartLevel();
 
-        var jumps = new List<(HorseJump, Vector3)>();
+        var jumps = new List<(HorseJump, Vector3, float)>();
         var mostLook = 0f;
         var mostTilt = 0f;
         var mostTurn = 0f;
@@ -58,7 +68,7 @@ public class AutopilotTests
         {
             if (kit.Horse.JumpCount > jumps.Count)
             {
-                jumps.Add((kit.Horse.LastJump, kit.HorsePosition));
+                jumps.Add((kit.Horse.LastJump, kit.HorsePosition, kit.Horse.Heading));
             }
             mostLook = MathF.Max(mostLook, MathF.Abs(rider.LookCommand));
             mostTilt = MathF.Max(mostTilt, MathF.Abs(rider.TiltCommand));
@@ -75,13 +85,19 @@ public class AutopilotTests
         { "dogleg", AutopilotSteering.Tilt, true },
         { "hairpins", AutopilotSteering.Look, true },
         { "hairpins", AutopilotSteering.Tilt, true },
+        { "rollback", AutopilotSteering.Look, true },
     };
 
     [Theory]
     [MemberData(nameof(Rides))]
     public void Rides_a_course_with_changes_of_direction_clean_and_square_through_the_middles(string name, AutopilotSteering steering, bool lookAxis)
     {
-        var fences = name == "dogleg" ? s_dogleg : s_hairpins;
+        var fences = name switch
+        {
+            "dogleg" => s_dogleg,
+            "hairpins" => s_hairpins,
+            _ => s_rollback,
+        };
         var ride = RideCourse(fences, steering, lookAxis);
 
         Assert.True(ride.Result.Finished, $"{ride.Result}");
@@ -96,9 +112,11 @@ public class AutopilotTests
         Assert.False(ride.Kit.Run.HorseRun);
         for (var i = 0; i < fences.Length; i++)
         {
-            var (jump, at) = ride.Jumps[i];
+            var (jump, at, heading) = ride.Jumps[i];
             Assert.True(jump.Assisted);
             Assert.True(jump.Angle < 10f, $"fence {i + 1} met at {jump.Angle}°");
+            // The way the fence faces, as its flags show a rider, not merely square to its rails.
+            Assert.True(MathF.Abs(HorseCharacter.DeltaAngle(heading, fences[i].Yaw)) < 10f, $"fence {i + 1} jumped on {heading}°");
             var along = HorseCharacter.Forward(fences[i].Yaw + 90f);
             Assert.True(MathF.Abs(Vector3.Dot(at - fences[i].Centre, along)) < 0.6f, $"fence {i + 1} taken off at {at}");
         }
