@@ -37,9 +37,19 @@ internal static class RideBenchmark
             var frames = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            var trace = Environment.GetEnvironmentVariable("RIDE_TRACE") is not null && r == 0;
             while (!rider.Finished && frames < 60 * 200)
             {
+                var b0 = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 host.RunFrame();
+                if (trace)
+                {
+                    var d = GC.GetAllocatedBytesForCurrentThread() - b0;
+                    if (d > 0)
+                    {
+                        Console.WriteLine(FormattableString.Invariant($"  frame {frames}: {d} bytes"));
+                    }
+                }
                 frames++;
             }
             var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;

@@ -529,27 +529,33 @@ internal sealed class ObjectManager
 
     private void IndexComponent(Component c)
     {
-        for (var t = c.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        foreach (var t in LookupTypes(c.GetType()))
         {
             AddToIndex(_byType, t, c);
-        }
-        foreach (var i in c.GetType().GetInterfaces())
-        {
-            AddToIndex(_byType, i, c);
         }
     }
 
     private void UnindexComponent(Component c)
     {
-        for (var t = c.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        foreach (var t in LookupTypes(c.GetType()))
         {
             RemoveFromIndex(_byType, t, c);
         }
-        foreach (var i in c.GetType().GetInterfaces())
-        {
-            RemoveFromIndex(_byType, i, c);
-        }
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> s_lookupTypes = new();
+
+    /// <summary>Every type a component is found by: its class, the classes above it, its interfaces; worked out once per class.</summary>
+    private static Type[] LookupTypes(Type type) => s_lookupTypes.GetOrAdd(type, static t =>
+    {
+        var types = new List<Type>();
+        for (var b = t; b is not null && b != typeof(object); b = b.BaseType)
+        {
+            types.Add(b);
+        }
+        types.AddRange(t.GetInterfaces());
+        return [.. types];
+    });
 
     private static void AddToIndex<TKey, TValue>(Dictionary<TKey, List<TValue>> index, TKey key, TValue value) where TKey : notnull
     {
@@ -565,10 +571,13 @@ internal sealed class ObjectManager
     {
         if (index.TryGetValue(key, out var list))
         {
-            var i = list.FindIndex(x => ReferenceEquals(x, value));
-            if (i >= 0)
+            for (var i = 0; i < list.Count; i++)
             {
-                list.RemoveAt(i);
+                if (ReferenceEquals(list[i], value))
+                {
+                    list.RemoveAt(i);
+                    return;
+                }
             }
         }
     }

@@ -24,6 +24,18 @@ public static class TimeText
 
     public static string Format(float seconds) => Format(WholeSeconds(seconds));
 
-    public static string Format(long wholeSeconds) =>
+    // The stopwatch shows a new second every second of a run; the texts of the first hour are made once and kept.
+    private static readonly string?[] s_firstHour = new string?[3600];
+
+    public static string Format(long wholeSeconds)
+    {
+        if (wholeSeconds >= 0 && wholeSeconds < s_firstHour.Length)
+        {
+            return s_firstHour[wholeSeconds] ??= Make(wholeSeconds);
+        }
+        return Make(wholeSeconds);
+    }
+
+    private static string Make(long wholeSeconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{wholeSeconds / 60:00}:{wholeSeconds % 60:00}");
 }
