@@ -167,11 +167,11 @@ internal sealed class TestCourseBuilder
         return root;
     }
 
-    private static void BuildGroup(SceneObject root, int index, FenceSpec spec, bool final, List<string> knocked)
+    private static void BuildGroup(SceneObject root, int index, FenceSpec fence, bool final, List<string> knocked)
     {
         var group = new SceneObject($"Obstacle {index + 1}", root);
-        group.Transform.Position = spec.Centre;
-        group.Transform.Rotation = Rotations.Yaw(spec.Yaw);
+        group.Transform.Position = fence.Centre;
+        group.Transform.Rotation = Rotations.Yaw(fence.Yaw);
 
         var trigger = new SceneObject($"Obstacle {index + 1} Trigger", group) { Tag = final ? "ObstacleFinal" : "Obstacle" };
         trigger.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
@@ -181,16 +181,16 @@ internal sealed class TestCourseBuilder
 
         // Rails from the top one down, 0.4 m apart; an oxer has them in pairs, front (toward +Z, where the
         // horse comes from) and back.
-        var oxer = spec.Spread > 0f;
-        for (var r = 0; r < spec.Rails; r++)
+        var oxer = fence.Spread > 0f;
+        for (var r = 0; r < fence.Rails; r++)
         {
             var level = oxer ? r / 2 : r;
-            var top = spec.Height - (0.4f * level);
+            var top = fence.Height - (0.4f * level);
             if (top < 0.3f)
             {
                 break;
             }
-            var z = !oxer ? 0f : (r % 2 == 0 ? 0.5f : -0.5f) * spec.Spread;
+            var z = !oxer ? 0f : (r % 2 == 0 ? 0.5f : -0.5f) * fence.Spread;
             var centreY = top - (RailThickness * 0.5f);
             var rail = new SceneObject($"Rail {index + 1}.{r + 1}", trigger);
             rail.Transform.LocalPosition = new Vector3(0f, centreY - 1.5f, z);
@@ -210,7 +210,7 @@ internal sealed class TestCourseBuilder
         {
             var standard = new SceneObject(side < 0f ? "Standard L" : "Standard R", group);
             standard.Transform.LocalPosition = new Vector3(side * 1.9f, 0.95f, 0f);
-            standard.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 1.9f, 0.2f + spec.Spread) });
+            standard.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 1.9f, 0.2f + fence.Spread) });
         }
     }
 }
