@@ -1,5 +1,4 @@
 using ClearRound.Desktop.TestContent;
-using ClearRound.Desktop.Platform;
 using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
@@ -10,27 +9,18 @@ namespace ClearRound.Desktop.Tests.Window;
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/ClearRound.Desktop.Tests</c>.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class TestSceneWindowTests : IDisposable
+public sealed class TestSceneWindowTests : WindowRun
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-window-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
-
     [SkippableFact]
     public void The_test_scene_draws_sky_ground_title_and_a_button_that_changes_when_clicked()
     {
-        var problem = DisplayCheck.Problem();
-        Skip.If(problem is not null, $"{problem} Run under xvfb-run to include this test.");
-
-        var script = Path.Combine(_dir.FullName, "click.txt");
-        File.WriteAllText(script, "# press the button, then move away so it is not drawn hovered\n0.5 click TestButton\n0.8 move 4 4\n");
-        var shot = Path.Combine(_dir.FullName, "out.png");
-        var log = Path.Combine(_dir.FullName, "log.txt");
-        var result = DesktopProcess.Run(
-            ["--scene", TestScene.SceneName, "--script", script, "--screenshot", shot, "--at", "2.5", "--frames", "220", "--log-file", log,
-                "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_dir.FullName, "data")],
+        RequireDisplay();
+        var shot = PathOf("out.png");
+        var log = PathOf("log.txt");
+        RunGame(
+            "# press the button, then move away so it is not drawn hovered\n0.5 click TestButton\n0.8 move 4 4\n",
+            ["--scene", TestScene.SceneName, "--screenshot", shot, "--at", "2.5", "--frames", "220", "--log-file", log],
             TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
 
         var lines = File.ReadAllText(log);
         Assert.Contains("test scene: button clicked (1), now 'Clear round!'", lines);
