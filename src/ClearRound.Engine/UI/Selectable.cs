@@ -40,6 +40,12 @@ public abstract class Selectable : Widget
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// False keeps keyboard and gamepad focus off this widget while the pointer still works: for a control that
+    /// has a key of its own and stays on screen while the arrow keys are steering (a pause button).
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     public SelectableColors Colors { get; set; } = SelectableColors.Default;
 
     public Picture? Picture { get; set; }

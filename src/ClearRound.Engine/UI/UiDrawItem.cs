@@ -22,6 +22,9 @@ public enum UiDrawPart
     SliderTrack,
     SliderFill,
     SliderHandle,
+
+    /// <summary>The outline round the widget that keyboard focus is on.</summary>
+    FocusRing,
 }
 
 /// <summary>

@@ -154,6 +154,10 @@ public sealed partial class UiSystem
                 s.SelectableIndex = _selectables.Count;
                 _selectables.Add(new SelectableSlot(s, rect, inherited.Canvas, _hits.Count));
                 s.State = StateOf(s);
+                if (s.State == SelectionState.Focused)
+                {
+                    AddFocusRing(s, rect, unit, alpha);
+                }
             }
             w.AddDrawItems(this);
             if (w.RaycastTarget && blocks)
@@ -172,6 +176,15 @@ public sealed partial class UiSystem
                 Visit(child, rect, unit, down, isCanvasRoot: false);
             }
         }
+    }
+
+    /// <summary>A box a little larger than the widget, drawn just under it, so only its rim shows.</summary>
+    private void AddFocusRing(Selectable s, RectF rect, Vector2 unit, float alpha)
+    {
+        var grow = FocusRingWidth * MathF.Min(unit.X, unit.Y);
+        var ring = new RectF(rect.X - grow, rect.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
+        var radius = (s.CornerRadius * MathF.Min(unit.X, unit.Y)) + grow;
+        UiShapes.AddBox(this, s, UiDrawPart.FocusRing, ring, FocusRingColor.WithAlpha(FocusRingColor.A * alpha), null, radius);
     }
 
     private SelectionState StateOf(Selectable s)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Input;
 
 namespace ClearRound.Engine.UI;
@@ -29,6 +30,12 @@ public sealed partial class UiSystem
 
     public float NavigationRepeatInterval { get; set; } = 0.12f;
 
+    /// <summary>The outline drawn round the focused widget, so a keyboard player sees where Enter goes.</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.84f, 0.3f);
+
+    /// <summary>Width of that outline in reference pixels.</summary>
+    public float FocusRingWidth { get; set; } = 5f;
+
     /// <summary>
     /// Focuses a widget (a menu's default button as it opens, before its first layout), or clears the focus with
     /// null. Navigation acts on it only while <see cref="IsFocusable"/> holds; otherwise the next move starts afresh.
@@ -39,7 +46,7 @@ public sealed partial class UiSystem
     public bool IsFocusable(Selectable selectable)
     {
         ArgumentNullException.ThrowIfNull(selectable);
-        if (!selectable.CanInteract || selectable.LayoutStamp != _stamp)
+        if (!selectable.CanInteract || !selectable.Navigable || selectable.LayoutStamp != _stamp)
         {
             return false;
         }

@@ -69,6 +69,7 @@ public class NavigationTests
     [InlineData("b under a panel")]
     [InlineData("b in a group that is not interactable")]
     [InlineData("b hidden")]
+    [InlineData("b kept off the keyboard")]
     public void Focus_skips_widgets_it_cannot_use(string situation)
     {
         var m = new Menu();
@@ -86,6 +87,9 @@ public class NavigationTests
             case "b hidden":
                 m.B.Owner.SetActive(false);
                 break;
+            case "b kept off the keyboard":
+                m.B.Navigable = false;
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(situation));
         }
@@ -99,6 +103,25 @@ public class NavigationTests
         m.Ui.Ui.Focus(m.B);
         m.Ui.Tap(Key.Enter);
         Assert.Empty(m.Clicks);
+    }
+
+    [Fact]
+    public void The_focused_widget_alone_gets_a_ring_drawn_just_under_it_and_only_while_navigation_is_on()
+    {
+        var m = new Menu();
+        m.Ui.Tap(Key.Right);
+        m.Ui.Frame();
+
+        var items = m.Ui.Ui.DrawItems.ToArray().ToList();
+        var ring = Assert.Single(items, i => i.Part == UiDrawPart.FocusRing);
+        Assert.Same(m.A, ring.Source);
+        var body = items.FindIndex(i => ReferenceEquals(i.Source, m.A) && i.Part == UiDrawPart.Body);
+        Assert.Equal(items.IndexOf(ring) + 1, body);
+        Assert.True(ring.Rect.X < m.A.ScreenRect.X && ring.Rect.Right > m.A.ScreenRect.Right);
+
+        m.Ui.Ui.NavigationEnabled = false;
+        m.Ui.Frame();
+        Assert.DoesNotContain(m.Ui.Ui.DrawItems.ToArray().ToList(), i => i.Part == UiDrawPart.FocusRing);
     }
 
     [Fact]
