@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> _virtual = new(StringComparer.Ordinal);
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _wasHeld = [];
+    private bool _backKeyUsed;
 
     public InputState()
     {
@@ -35,8 +36,17 @@ public sealed class InputState
     /// <summary>Acceleration in units of g, device frame; a level phone reads about (0, 0, -1).</summary>
     public Vector3 Acceleration { get; private set; }
 
-    /// <summary>The back key (Escape, or a gamepad's back button mapped onto it) went down this frame.</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape);
+    /// <summary>
+    /// The back key (Escape, or a gamepad's back button mapped onto it) went down this frame, and nothing has
+    /// answered it yet with <see cref="UseBackKey"/>.
+    /// </summary>
+    public bool BackKeyDown => !_backKeyUsed && GetKeyDown(Key.Escape);
+
+    /// <summary>
+    /// Claims this frame's back key, so that readers later in the frame see it up: the topmost panel closes and
+    /// the screen under it does not also go back.
+    /// </summary>
+    public void UseBackKey() => _backKeyUsed = true;
 
     public bool AnyKeyDown { get; private set; }
 
@@ -71,6 +81,7 @@ public sealed class InputState
     public void Apply(InputFrame frame, float unscaledDelta)
     {
         _wasHeld.Clear();
+        _backKeyUsed = false;
         // A loop, not UnionWith: UnionWith takes an IEnumerable and boxes the set's enumerator every frame.
         foreach (var k in _held)
         {

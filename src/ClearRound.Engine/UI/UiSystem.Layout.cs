@@ -201,6 +201,6 @@ public sealed partial class UiSystem
         {
             return SelectionState.Hovered;
         }
-        return NavigationEnabled && ReferenceEquals(Focused, s) ? SelectionState.Focused : SelectionState.Normal;
+        return NavigationEnabled && FocusVisible && ReferenceEquals(Focused, s) ? SelectionState.Focused : SelectionState.Normal;
     }
 }

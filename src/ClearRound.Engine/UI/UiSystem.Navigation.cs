@@ -19,6 +19,12 @@ public sealed partial class UiSystem
     /// <summary>The widget navigation acts on; null until set with <see cref="Focus"/> or the first move.</summary>
     public Selectable? Focused { get; private set; }
 
+    /// <summary>
+    /// Whether the focus is shown: from the first navigation key until the mouse moves or clicks. Submit keys
+    /// press the focused widget either way.
+    /// </summary>
+    public bool FocusVisible { get; private set; }
+
     /// <summary>Axis read as a stick for navigation, besides the arrow keys and the d-pad.</summary>
     public string NavigationHorizontalAxis { get; set; } = "Horizontal";
 
@@ -83,6 +89,7 @@ public sealed partial class UiSystem
         var input = _runtime!.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth))
         {
+            FocusVisible = Focused is not null;
             if (Focused is { } f && IsFocusable(f))
             {
                 f.Press();
@@ -91,6 +98,7 @@ public sealed partial class UiSystem
         ReadDirection(input, out var dx, out var dy);
         if (TakeStep(dx, dy, _runtime.Time.UnscaledDeltaTime))
         {
+            FocusVisible = true;
             Step(dx, dy);
         }
     }

@@ -5,6 +5,8 @@ namespace ClearRound.Engine.UI;
 
 public sealed partial class UiSystem
 {
+    private Vector2 _lastPointer;
+
     /// <summary>
     /// A click is the primary button going down and coming back up on the same widget; a slider follows the
     /// pointer for as long as the button is held, wherever the pointer goes.
@@ -23,6 +25,12 @@ public sealed partial class UiSystem
         {
             CancelPress();
         }
+        if (pointer.IsPresent && (pointer.WentDown(PointerButton.Primary) || Vector2.DistanceSquared(position, _lastPointer) > 4f))
+        {
+            // The player has taken the mouse: the focus ring would only be in the way until the keys are used again.
+            FocusVisible = false;
+        }
+        _lastPointer = position;
         if (pointer.WentDown(PointerButton.Primary))
         {
             CancelPress();

@@ -37,17 +37,7 @@ public sealed class PauseManager : Component
 
     protected override void OnCreated() => Timer = FindObjectOfType<ScoringScript>(includeInactive: true);
 
-    protected override void OnStart()
-    {
-        if (Runtime.Store.GetString(StoreKeys.ControlsType) == StoreKeys.Joypad)
-        {
-            SwitchOn(joypad_Toggle);
-        }
-        else
-        {
-            SwitchOn(tilt_Toggle);
-        }
-    }
+    protected override void OnStart() => SteeringChoice.RestoreStored(Runtime, joypad_Toggle, tilt_Toggle);
 
     protected override void OnAfterFrame()
     {
@@ -59,58 +49,17 @@ public sealed class PauseManager : Component
 
     public void Tilt_Toggle_ChangeValue(bool toggleValue)
     {
-        if (toggleValue)
+        var armed = SteeringChoice.TiltChanged(Runtime, toggleValue, joypad_Toggle, tilt_Toggle, tilt_slider, tilt_Icon_Animator, pause_Menu_Animator, tilt_Message);
+        if (armed || !toggleValue)
         {
-            if (Runtime.Input.HasAccelerometer)
-            {
-                var store = Runtime.Store;
-                store.SetString(StoreKeys.ControlsType, StoreKeys.Tilt);
-                store.Save();
-                tilt = true;
-                SetInteractable(tilt_slider, true);
-                SetInteractable(tilt_Toggle, false);
-                tilt_Icon_Animator?.SetTrigger("Tilt On");
-                SwitchOff(joypad_Toggle);
-            }
-            else
-            {
-                pause_Menu_Animator?.SetTrigger("Hide fast");
-                tilt_Message?.SetActive(true);
-            }
-        }
-        else
-        {
-            tilt = false;
-            SetInteractable(tilt_slider, false);
-            SetInteractable(tilt_Toggle, true);
-            tilt_Icon_Animator?.SetTrigger("Tilt Off");
+            tilt = armed;
         }
     }
 
-    public void Joypad_Toggle_ChangeValue(bool toggleValue)
-    {
-        if (toggleValue)
-        {
-            var store = Runtime.Store;
-            store.SetString(StoreKeys.ControlsType, StoreKeys.Joypad);
-            store.Save();
-            SetInteractable(joypad_Toggle, false);
-            joypad_Icon_Animator?.SetTrigger("Joypad On");
-            SwitchOff(tilt_Toggle);
-        }
-        else
-        {
-            SetInteractable(joypad_Toggle, true);
-            joypad_Icon_Animator?.SetTrigger("Joypad Off");
-        }
-    }
+    public void Joypad_Toggle_ChangeValue(bool toggleValue) =>
+        SteeringChoice.JoypadChanged(Runtime, toggleValue, joypad_Toggle, tilt_Toggle, joypad_Icon_Animator);
 
-    public void Hide_Tilt_Message()
-    {
-        SwitchOff(tilt_Toggle);
-        tilt_Message?.SetActive(false);
-        pause_Menu_Animator?.SetTrigger("Show");
-    }
+    public void Hide_Tilt_Message() => SteeringChoice.HideMessage(tilt_Toggle, tilt_Message, pause_Menu_Animator);
 
     /// <summary>"Show" pauses; any other value resumes and is set as the pause menu's trigger.</summary>
     public void PauseMenu_Show_Or_Hide(string value)
@@ -179,43 +128,13 @@ public sealed class PauseManager : Component
 
     public void Music_Toggle(bool toggleValue)
     {
-        if (FindObjectOfType<MusicManager>()?.MusicSource is { } music)
-        {
-            music.Enabled = !music.Enabled;
-        }
+        SteeringChoice.Flip(FindObjectOfType<MusicManager>()?.MusicSource);
         SoundManager.instance?.ClickSound();
     }
 
     public void soundBtnPressed()
     {
-        if (FindObjectOfType<SoundManager>()?.EffectsSource is { } effects)
-        {
-            effects.Enabled = !effects.Enabled;
-        }
+        SteeringChoice.Flip(FindObjectOfType<SoundManager>()?.EffectsSource);
         SoundManager.instance?.ClickSound();
-    }
-
-    private static void SwitchOn(Toggle? toggle)
-    {
-        if (toggle is not null)
-        {
-            toggle.IsOn = true;
-        }
-    }
-
-    private static void SwitchOff(Toggle? toggle)
-    {
-        if (toggle is not null)
-        {
-            toggle.IsOn = false;
-        }
-    }
-
-    private static void SetInteractable(Selectable? widget, bool interactable)
-    {
-        if (widget is not null)
-        {
-            widget.Interactable = interactable;
-        }
     }
 }

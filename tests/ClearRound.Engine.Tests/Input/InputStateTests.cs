@@ -24,6 +24,24 @@ public class InputStateTests
         Assert.True(input.GetKeyUp(Key.Escape));
     }
 
+    [Fact]
+    public void A_used_back_key_reads_up_for_the_rest_of_its_frame_only()
+    {
+        var input = new InputState();
+        var frame = new InputFrame();
+        frame.Press(Key.Escape);
+        input.Apply(frame, Frame);
+        input.UseBackKey();
+        Assert.False(input.BackKeyDown);
+        Assert.True(input.GetKeyDown(Key.Escape));
+
+        frame.Release(Key.Escape);
+        input.Apply(frame, Frame);
+        frame.Press(Key.Escape);
+        input.Apply(frame, Frame);
+        Assert.True(input.BackKeyDown);
+    }
+
     // Keys ramp the smoothed value at 3 units a second and jump the raw one; frames of 1/60 s.
     [Theory]
     [InlineData(1, 0.05f)]

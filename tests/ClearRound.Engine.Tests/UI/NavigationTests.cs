@@ -106,7 +106,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_focused_widget_alone_gets_a_ring_drawn_just_under_it_and_only_while_navigation_is_on()
+    public void The_focused_widget_alone_gets_a_ring_drawn_just_under_it_while_the_keys_are_in_use()
     {
         var m = new Menu();
         m.Ui.Tap(Key.Right);
@@ -119,9 +119,17 @@ public class NavigationTests
         Assert.Equal(items.IndexOf(ring) + 1, body);
         Assert.True(ring.Rect.X < m.A.ScreenRect.X && ring.Rect.Right > m.A.ScreenRect.Right);
 
+        m.Ui.MoveTo(new Vector2(900f, 600f));
+        m.Ui.Frame();
+        Assert.Equal(0, m.Ui.Count(UiDrawPart.FocusRing, m.A));
+        Assert.Equal(SelectionState.Normal, m.A.State);
+        m.Ui.Tap(Key.Enter);
+        Assert.Equal(["a"], m.Clicks);
+        Assert.Equal(1, m.Ui.Count(UiDrawPart.FocusRing, m.A));
+
         m.Ui.Ui.NavigationEnabled = false;
         m.Ui.Frame();
-        Assert.DoesNotContain(m.Ui.Ui.DrawItems.ToArray().ToList(), i => i.Part == UiDrawPart.FocusRing);
+        Assert.Equal(0, m.Ui.Count(UiDrawPart.FocusRing, m.A));
     }
 
     [Fact]

@@ -21,12 +21,6 @@ internal static class PauseMenu
     public const string ResumeName = "Resume";
     public const string RestartName = "Restart";
     public const string CoursesName = "Courses";
-    public const string TiltName = "Tilt";
-    public const string JoypadName = "Joypad";
-    public const string SensitivityName = "Sensitivity";
-    public const string SoundName = "Sound";
-    public const string MusicName = "Music";
-    public const string MessageName = "Tilt Message";
 
     /// <summary>The trigger the resume button sets on the menu's animator, which also tells the manager to resume.</summary>
     public const string ResumeTrigger = "Resume";
@@ -49,54 +43,23 @@ internal static class PauseMenu
 
         ui.Panel(face, "Divider", UiRect.Anchored(UiAnchor.Top, new Vector2(-65f, 80f), new Vector2(3f, 330f)), Palette.PanelShade);
         var right = ui.Node(face, "Settings", UiRect.Between(UiAnchor.TopRight, UiAnchor.BottomRight, left: -450f, top: 64f, right: 40f, bottom: 30f));
-        Caption(ui, right, "Steering Caption", 0f, "STEERING");
-        var tilt = ui.Switch(right, TiltName, UiRect.Anchored(UiAnchor.TopLeft, new Vector2(0f, 40f), new Vector2(198f, 64f)), Icons.Phone, "TILT", Palette.Go, pause.Tilt_Toggle_ChangeValue);
-        var joypad = ui.Switch(right, JoypadName, UiRect.Anchored(UiAnchor.TopRight, new Vector2(0f, 40f), new Vector2(198f, 64f)), Icons.Stick, "JOYPAD", Palette.Go, pause.Joypad_Toggle_ChangeValue);
-        Caption(ui, right, "Sensitivity Caption", 124f, "TILT SENSITIVITY");
-        var slider = ui.Slider(right, SensitivityName, UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 172f), new Vector2(410f, 34f)), 0.05f, 0.6f, 0.25f);
-        slider.Interactable = false;
-        Caption(ui, right, "Audio Caption", 236f, "AUDIO");
-        var sound = ui.Switch(right, SoundName, UiRect.Anchored(UiAnchor.TopLeft, new Vector2(0f, 276f), new Vector2(198f, 64f)), Icons.Speaker, "SOUND", Palette.Go, _ => pause.soundBtnPressed());
-        var music = ui.Switch(right, MusicName, UiRect.Anchored(UiAnchor.TopRight, new Vector2(0f, 276f), new Vector2(198f, 64f)), Icons.Note, "MUSIC", Palette.Go, pause.Music_Toggle);
-        // Both sources start switched on, so their switches do too; quietly, since nothing has been switched yet.
-        sound.SetIsOnWithoutNotify(true);
-        music.SetIsOnWithoutNotify(true);
+        var controls = ControlsSection.Build(ui, right, new ControlsSection.Handlers(pause.Tilt_Toggle_ChangeValue, pause.Joypad_Toggle_ChangeValue, pause.soundBtnPressed, () => pause.Music_Toggle(true)));
 
         var menuAnimator = root.AddComponent(new Animator { Controller = MenuController(), UpdateMode = AnimatorUpdateMode.UnscaledTime });
         veil.Owner.SetActive(false);
         window.SetActive(false);
 
-        var (message, close) = TiltMessage(ui, canvas, pause);
+        var (message, close) = ControlsSection.TiltMessage(ui, canvas, pause.Hide_Tilt_Message);
 
         pause.pause_Menu_Animator = menuAnimator;
-        pause.tilt_Icon_Animator = IconAnimator(tilt, "Tilt");
-        pause.joypad_Icon_Animator = IconAnimator(joypad, "Joypad");
-        pause.joypad_Toggle = joypad;
-        pause.tilt_Toggle = tilt;
-        pause.tilt_slider = slider;
+        pause.tilt_Icon_Animator = controls.TiltIcon;
+        pause.joypad_Icon_Animator = controls.JoypadIcon;
+        pause.joypad_Toggle = controls.Joypad;
+        pause.tilt_Toggle = controls.Tilt;
+        pause.tilt_slider = controls.Sensitivity;
         pause.tilt_Message = message;
         root.AddComponent(pause);
-        return new Menu(root, resume, restart, courses, tilt, joypad, slider, sound, music, message, close);
-    }
-
-    private static void Caption(UiKit ui, SceneObject parent, string name, float y, string text) =>
-        ui.Text(parent, name, UiRect.Between(UiAnchor.TopLeft, UiAnchor.TopRight, top: y, bottom: -(y + 32f)), text, 22f, Palette.InkSoft, align: TextAlignment.Left, shadow: false);
-
-    /// <summary>The steering icons swell when their choice is on and settle back when it goes off.</summary>
-    private static Animator IconAnimator(Toggle toggle, string choice)
-    {
-        var on = choice + " On";
-        var off = choice + " Off";
-        var controller = AnimatorController.Create(choice + " icon")
-            .Trigger(on).Trigger(off)
-            .State("Off", Clip.Create(choice + " rest", 0.2f).LocalScale("", Keyframe.At(0f, Vector3.One)).Build())
-            .State("On", Clip.Create(choice + " chosen", 0.35f).LocalScale("", Keyframe.At(0f, Vector3.One), Keyframe.At(0.15f, new Vector3(1.35f), Ease.Out), Keyframe.At(0.35f, new Vector3(1.15f), Ease.BackOut)).Build())
-            .State("Going Off", Clip.Create(choice + " released", 0.25f).LocalScale("", Keyframe.At(0f, new Vector3(1.15f)), Keyframe.At(0.25f, Vector3.One, Ease.Out)).Build())
-            .AnyStateTransition("On", t => t.Trigger(on))
-            .AnyStateTransition("Going Off", t => t.Trigger(off))
-            .Build();
-        var icon = toggle.Owner.FindChild("Icon")!;
-        return icon.AddComponent(new Animator { Controller = controller, UpdateMode = AnimatorUpdateMode.UnscaledTime });
+        return new Menu(root, resume, restart, courses, controls.Tilt, controls.Joypad, controls.Sensitivity, controls.Sound, controls.Music, message, close);
     }
 
     private static AnimatorController MenuController()
@@ -128,18 +91,4 @@ internal static class PauseMenu
             .Build();
     }
 
-    private static (SceneObject Message, Button Close) TiltMessage(UiKit ui, SceneObject canvas, PauseManager pause)
-    {
-        var root = ui.Node(canvas, MessageName, UiRect.Stretch());
-        ui.Veil(root);
-        var face = ui.Card(root, "Panel", UiRect.Anchored(UiAnchor.Center, Vector2.Zero, new Vector2(560f, 360f)), Palette.Cream, 36f);
-        var badge = ui.Node(face, "Badge", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 26f), new Vector2(96f, 96f)));
-        badge.AddComponent(new Image { Color = Palette.Warn, CornerRadius = 48f });
-        ui.Picture(badge, "Phone", UiRect.Anchored(UiAnchor.Center, Vector2.Zero, new Vector2(64f, 64f)), Icons.Phone);
-        ui.Text(face, "Title", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 130f), new Vector2(520f, 48f)), "NO TILT SENSOR", 38f, Palette.Ink, shadow: false);
-        ui.Text(face, "Text", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 180f), new Vector2(480f, 70f)), "This device cannot feel a tilt.\nSteer with the joypad instead.", 25f, Palette.InkSoft, bold: false, shadow: false).Wrap = true;
-        var close = ui.TextButton(face, "OK", UiRect.Anchored(UiAnchor.Bottom, new Vector2(0f, -28f), new Vector2(220f, 76f)), Palette.Go, "OK", null, pause.Hide_Tilt_Message, 34f);
-        root.SetActive(false);
-        return (root, close);
-    }
 }

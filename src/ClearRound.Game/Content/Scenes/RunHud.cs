@@ -133,6 +133,8 @@ internal static class RunHud
 
         var jumpAt = new Vector2(-48f, -48f);
         var jump = ui.IconButton(root, JumpName, UiRect.Anchored(UiAnchor.BottomRight, jumpAt, new Vector2(156f, 156f)), Palette.Go, Icons.Jump, null, 0.6f);
+        // Space jumps already; focus landing here would make the arrows hop between jump and pause.
+        jump.Navigable = false;
         // The on-screen jump asks the horse found at press time, so the button needs no link to the player's build.
         jump.OnClick.Add(() => jump.Runtime.FindObjectOfType<IHorseCharacter>()?.Jump());
         var controller = AnimatorController.Create("joypad")
@@ -189,7 +191,8 @@ internal static class RunHud
     {
         var o = ui.Node(parent, PauseButtonName, UiRect.Anchored(UiAnchor.TopRight, new Vector2(-24f, 22f), new Vector2(84f, 84f)));
         o.AddComponent(new UiGroup { Alpha = 0f, BlocksPointer = false });
-        var button = o.AddComponent(new Button { Color = Palette.Bar, CornerRadius = 42f, Interactable = false, Colors = UiKit.ButtonColors });
+        // Off the keyboard's focus: the arrows steer while it is on screen, and Escape pauses.
+        var button = o.AddComponent(new Button { Color = Palette.Bar, CornerRadius = 42f, Interactable = false, Colors = UiKit.ButtonColors, Navigable = false });
         button.OnClick.Add(() => pause.PauseMenu_Show_Or_Hide("Show"));
         ui.Picture(o, "Icon", UiRect.Anchored(UiAnchor.Center, Vector2.Zero, new Vector2(50f, 50f)), Icons.Pause);
         o.AddComponent(new RevealWhenInteractable());

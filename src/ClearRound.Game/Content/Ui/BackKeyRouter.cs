@@ -23,6 +23,7 @@ public sealed class BackKeyRouter : Component
         {
             if (button is { CanInteract: true } b && b.GroupAlpha > 0.05f && b.Color.A > 0.05f && Overlaps(b.ScreenRect, screen))
             {
+                Runtime.Input.UseBackKey();
                 b.Press();
                 return;
             }

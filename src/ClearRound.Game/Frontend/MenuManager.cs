@@ -1,0 +1,49 @@
+using ClearRound.Engine.Animation;
+using ClearRound.Engine.Graphics;
+using ClearRound.Engine.Objects;
+
+namespace ClearRound.Game.Frontend;
+
+/// <summary>
+/// The main menu: "Play" sends the rider off and fades to the venue screen; the back key asks whether to quit.
+/// </summary>
+public sealed class MenuManager : Component
+{
+    private const float PlayDelay = 1.5f;
+
+    internal Animator? rider_Animator;
+    internal Animator? play_and_settingsButton_Animator;
+
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.BackKeyDown)
+        {
+            return;
+        }
+        // The quit confirmation and the interstitial come with the pop-up and ad managers; until those exist the
+        // key only clicks.
+        SoundManager.instance?.ClickSound();
+    }
+
+    public void ButtonType(string type)
+    {
+        if (type == "Play")
+        {
+            rider_Animator?.SetTrigger("Pointing Gesture");
+            play_and_settingsButton_Animator?.SetTrigger("Disappear");
+            Invoke(nameof(ChangeScene), PlayDelay);
+        }
+        SoundManager.instance?.ClickSound();
+    }
+
+    public void ChangeScene() => Initiate.Fade("SelectTournament", Color.Black, 1f);
+
+    // Both go through the ad orchestrator, which owns the store and privacy links; without it they do nothing.
+    public void RateUs()
+    {
+    }
+
+    public void PrivacyPolicy()
+    {
+    }
+}
