@@ -6,12 +6,15 @@ namespace ClearRound.Game.Content.Scenes;
 public static class GameScenes
 {
     public const string Start = "Start";
+    public const string MainMenu = "MainMenu";
     public const string SelectTournament = "SelectTournament";
     public const string GameLoading = "GameLoading";
+    public const string MenuLoading = "MenuLoading";
     public const string Game = "Game";
 
     /// <summary>
-    /// Adds the four scenes to <paramref name="catalogue"/> at the next build positions, "Start" first. The game
+    /// Adds the scenes to <paramref name="catalogue"/> at the next build positions: "Start" first, which holds the
+    /// app-wide objects, then the main menu at position 1, where the rating prompt may appear. The game
     /// scene places venues and courses from <paramref name="templates"/> while it runs; the venue screen paints
     /// its own backdrop and needs none of them.
     /// </summary>
@@ -20,8 +23,10 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(templates);
         catalogue.Add(Start, StartScene.Build);
+        catalogue.Add(MainMenu, MainMenuScene.Build);
         catalogue.Add(SelectTournament, VenueScreen.Build);
-        catalogue.Add(GameLoading, GameLoadingScene.Build);
+        catalogue.Add(GameLoading, LoadingScene.BuildGame);
+        catalogue.Add(MenuLoading, LoadingScene.BuildMenu);
         catalogue.Add(Game, GameScene.Build);
     }
 }

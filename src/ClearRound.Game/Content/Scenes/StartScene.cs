@@ -11,7 +11,7 @@ namespace ClearRound.Game.Content.Scenes;
 
 /// <summary>
 /// The first scene: it places the app-wide objects (progress defaults, music, sound effects), shows the title for
-/// a frame and moves on to the venue screen.
+/// a frame and moves on to the main menu.
 /// </summary>
 public static class StartScene
 {
@@ -39,7 +39,7 @@ public static class StartScene
         ui.Node(canvas, "Backdrop", UiRect.Stretch()).AddComponent(new Image { Picture = Backdrops.ShowGround });
         TitleCard(ui, canvas);
 
-        content.Create("Scene Chain").AddComponent(new OpenSceneOnStart { sceneName = GameScenes.SelectTournament });
+        content.Create("Scene Chain").AddComponent(new OpenSceneOnStart { sceneName = GameScenes.MainMenu });
     }
 
     /// <summary>The game's name on a ribbon, as the title and loading screens show it.</summary>

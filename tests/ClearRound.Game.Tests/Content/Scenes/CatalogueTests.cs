@@ -6,25 +6,29 @@ namespace ClearRound.Game.Tests.Content.Scenes;
 public class CatalogueTests
 {
     [Fact]
-    public void The_app_starts_in_Start_and_the_venue_screen_stands_at_build_position_1()
+    public void The_app_starts_in_Start_and_the_main_menu_stands_at_build_position_1()
     {
         var catalogue = new SceneCatalogue();
         GameContent.Register(catalogue, new Templates(), new ClearRound.Engine.Logging.EngineLog());
-        Assert.Equal(["Start", "SelectTournament", "GameLoading", "Game"], catalogue.Names);
+        Assert.Equal(["Start", "MainMenu", "SelectTournament", "GameLoading", "MenuLoading", "Game"], catalogue.Names);
     }
 
     [Theory]
     [InlineData("Start")]
+    [InlineData("MainMenu")]
     [InlineData("SelectTournament")]
     [InlineData("GameLoading")]
+    [InlineData("MenuLoading")]
     [InlineData("Game")]
     public async Task Every_scene_builds_on_worker_threads_two_at_a_time_alike(string scene)
     {
         SceneBuilder build = scene switch
         {
             "Start" => StartScene.Build,
+            "MainMenu" => MainMenuScene.Build,
             "SelectTournament" => VenueScreen.Build,
-            "GameLoading" => GameLoadingScene.Build,
+            "GameLoading" => LoadingScene.BuildGame,
+            "MenuLoading" => LoadingScene.BuildMenu,
             _ => GameScene.Build,
         };
         var first = new SceneContent(scene);

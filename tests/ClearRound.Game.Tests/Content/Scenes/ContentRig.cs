@@ -75,6 +75,15 @@ internal sealed class ContentRig
         Frames(2);
     }
 
+    /// <summary>Launches and presses "Play" on the main menu, as a player does, up to the venue screen.</summary>
+    public void LaunchToVenueScreen()
+    {
+        Launch();
+        ArriveAt(GameScenes.MainMenu, 2f);
+        Click(MainMenuScene.PlayName + " Button");
+        ArriveAt(GameScenes.SelectTournament, 6f);
+    }
+
     /// <summary>Keeps the horse standing after the countdown, as a player who never rides off would.</summary>
     public void Hold() => Find(ClearRound.Game.Content.Scenes.ScenePlayer.RootName).GetComponent<HorseDriveInput>()!.AlwaysForward = false;
 

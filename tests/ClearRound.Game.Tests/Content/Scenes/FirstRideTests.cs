@@ -15,7 +15,7 @@ public class FirstRideTests
     public void A_first_launch_reaches_the_Paris_course_panel_with_only_course_1_open_and_20_coins()
     {
         var rig = new ContentRig();
-        rig.Launch();
+        rig.LaunchToVenueScreen();
         Assert.Equal(GameScenes.SelectTournament, rig.Scene);
         Assert.NotNull(rig.Runtime.FindObjectOfType<UserData>());
         var music = rig.Only<MusicManager>().MusicSource!;
@@ -58,7 +58,7 @@ public class FirstRideTests
     public void Course_1_counts_down_starts_the_watch_after_3_5_s_pauses_resumes_and_finishes_with_three_stars()
     {
         var rig = new ContentRig();
-        rig.Launch();
+        rig.LaunchToVenueScreen();
         rig.Seconds(1f);
         rig.Click(VenueScreen.ButtonName("Paris"));
         rig.ArriveAt(GameScenes.Game);

@@ -12,7 +12,7 @@ public class LeavingARunTests
     private static ContentRig AtCoursePanel()
     {
         var rig = new ContentRig();
-        rig.Launch();
+        rig.LaunchToVenueScreen();
         rig.Seconds(1f);
         rig.Click(VenueScreen.ButtonName("Paris"));
         rig.ArriveAt(GameScenes.Game);

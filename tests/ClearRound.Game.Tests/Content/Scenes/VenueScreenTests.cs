@@ -11,8 +11,7 @@ public class VenueScreenTests
     public void A_locked_venue_takes_no_choice_its_lock_shakes_instead()
     {
         var rig = new ContentRig();
-        rig.Launch();
-        rig.Seconds(1f);
+        rig.LaunchToVenueScreen();
         var venues = rig.Only<SelectTournament>();
 
         // The player aims at the card itself; the lock lying over it must be what gets the press.

@@ -8,8 +8,8 @@ using ClearRound.Game.Frontend;
 
 namespace ClearRound.Game.Content.Scenes;
 
-/// <summary>The loading screen in front of the game scene: title, a riding tip and the progress bar.</summary>
-public static class GameLoadingScene
+/// <summary>The two loading screens, in front of the game scene and of the main menu: title, a riding tip and the progress bar.</summary>
+public static class LoadingScene
 {
     public const string BarName = "Loading Bar";
 
@@ -31,7 +31,11 @@ public static class GameLoadingScene
 
     private static int s_visits;
 
-    public static void Build(SceneContent content)
+    public static void BuildGame(SceneContent content) => Build(content, GameScenes.Game);
+
+    public static void BuildMenu(SceneContent content) => Build(content, GameScenes.MainMenu);
+
+    private static void Build(SceneContent content, string sceneName)
     {
         var ui = new UiKit(content);
         var canvas = ui.Canvas("Loading Canvas");
@@ -53,6 +57,6 @@ public static class GameLoadingScene
         fill.FillAmount = 0f;
         caption.Owner.AddComponent(new Animator { Controller = s_pulse.Value, UpdateMode = AnimatorUpdateMode.UnscaledTime });
 
-        content.Create("Loading").AddComponent(new Loading { SceneName = GameScenes.Game, LoadingBar = fill });
+        content.Create("Loading").AddComponent(new Loading { SceneName = sceneName, LoadingBar = fill });
     }
 }
