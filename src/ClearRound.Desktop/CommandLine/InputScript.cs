@@ -52,7 +52,7 @@ public sealed class InputScriptException(string source, int line, string message
 /// </example>
 public static class InputScript
 {
-    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget> | click <x> <y> | move <x> <y>";
+    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y>";
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
@@ -131,12 +131,16 @@ public static class InputScript
                 }
                 return new ScriptEvent(time, ScriptAction.Axis, line, Target: words[2], Value: value);
             case "click":
-                if (words.Length == 3)
+                if (words.Length == 4 && IsNumber(words[2]) && IsNumber(words[3]))
                 {
-                    return new ScriptEvent(time, ScriptAction.Click, line, Target: words[2]);
+                    return new ScriptEvent(time, ScriptAction.Click, line, Point: ParsePoint(words, Fail));
                 }
-                Expect(words, 4, "click <widget> or click <x> <y>", Fail);
-                return new ScriptEvent(time, ScriptAction.Click, line, Point: ParsePoint(words, Fail));
+                if (words.Length < 3)
+                {
+                    throw Fail("click <widget> or click <x> <y> needs a widget name or a point");
+                }
+                // Widget names may hold spaces ("Play Button"), so the rest of the line is the name.
+                return new ScriptEvent(time, ScriptAction.Click, line, Target: string.Join(' ', words[2..]));
             case "move":
                 Expect(words, 4, "move <x> <y>", Fail);
                 return new ScriptEvent(time, ScriptAction.Move, line, Point: ParsePoint(words, Fail));
@@ -144,6 +148,8 @@ public static class InputScript
                 throw Fail($"unknown action '{words[1]}' (expected {Syntax})");
         }
     }
+
+    private static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
     private static void Expect(string[] words, int count, string usage, Func<string, InputScriptException> fail)
     {

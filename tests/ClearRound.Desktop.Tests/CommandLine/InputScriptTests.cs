@@ -17,6 +17,7 @@ public class InputScriptTests
 
             2.25 axis Horizontal -0.5
             3    click PauseButton
+            3.25 click Play Button
             3.5  click 640 360
             4    move 10.5 20
             """;
@@ -28,8 +29,9 @@ public class InputScriptTests
                 new ScriptEvent(1.0, ScriptAction.Release, 4, Key.Up),
                 new ScriptEvent(2.25, ScriptAction.Axis, 6, Target: "Horizontal", Value: -0.5f),
                 new ScriptEvent(3.0, ScriptAction.Click, 7, Target: "PauseButton"),
-                new ScriptEvent(3.5, ScriptAction.Click, 8, Point: new Vector2(640f, 360f)),
-                new ScriptEvent(4.0, ScriptAction.Move, 9, Point: new Vector2(10.5f, 20f)),
+                new ScriptEvent(3.25, ScriptAction.Click, 8, Target: "Play Button"),
+                new ScriptEvent(3.5, ScriptAction.Click, 9, Point: new Vector2(640f, 360f)),
+                new ScriptEvent(4.0, ScriptAction.Move, 10, Point: new Vector2(10.5f, 20f)),
             ],
             events);
     }
@@ -46,7 +48,7 @@ public class InputScriptTests
     [InlineData("1 axis Horizontal", 1, "should be 'axis <name> <value>'")]
     [InlineData("1 axis Horizontal 1.5", 1, "outside -1..1")]
     [InlineData("1 axis Horizontal left", 1, "axis value 'left' is not a number")]
-    [InlineData("1 click", 1, "should be 'click <widget> or click <x> <y>'")]
+    [InlineData("1 click", 1, "needs a widget name or a point")]
     [InlineData("1 click 10 -5", 1, "outside the window")]
     [InlineData("1 move 10", 1, "should be 'move <x> <y>'")]
     [InlineData("# fine\n2 press A\n1 release A", 3, "comes before the previous event's 2 s")]

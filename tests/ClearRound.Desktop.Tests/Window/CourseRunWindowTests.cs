@@ -16,12 +16,12 @@ public sealed class CourseRunWindowTests : WindowRun
     {
         RequireDisplay();
         var results = PathOf("results.png");
-        // The Paris card on the venue screen, then the first course entry on its course panel (reference pixels),
-        // with seconds to spare for a machine busy with other tests.
+        // Play on the main menu, the Paris card on the venue screen, then the first course entry on its course panel
+        // (reference pixels), with seconds to spare for a machine busy with other tests.
         RunGame(
-            "4 click 270 265\n13 click 196 330\n",
-            ["--autoplay", "--screenshot", PathOf("countdown.png"), "--at", "14.5", "--screenshot", PathOf("riding.png"), "--at", "18.5",
-                "--screenshot", results, "--at", "28", "--seconds", "29"],
+            "2.5 click Play Button\n7 click Paris Button\n16 click 196 330\n",
+            ["--autoplay", "--screenshot", PathOf("countdown.png"), "--at", "17.5", "--screenshot", PathOf("riding.png"), "--at", "21.5",
+                "--screenshot", results, "--at", "31", "--seconds", "32"],
             TimeSpan.FromSeconds(150));
 
         var data = PathOf("data");

@@ -5,8 +5,9 @@ public class PauseManagerTests
     [Theory]
     [InlineData(null, true, "Tilt", true, true, false)]
     [InlineData("Joypad", true, "Joypad", false, false, true)]
-    [InlineData("Tilt", false, "Tilt", false, true, false)]
-    [InlineData(null, false, "", false, true, false)]
+    // With no sensor to tilt, the menu opens on the joypad rather than on the "no tilt" notice.
+    [InlineData("Tilt", false, "Joypad", false, false, true)]
+    [InlineData(null, false, "Joypad", false, false, true)]
     public void The_stored_choice_is_switched_on_before_the_first_frame(string? stored, bool accelerometer, string after, bool tiltArmed, bool tiltOn, bool joypadOn)
     {
         var rig = new PauseRig(accelerometer, stored);
@@ -16,10 +17,8 @@ public class PauseManagerTests
         Assert.Equal(tiltArmed, rig.Slider.Interactable);
         Assert.Equal(tiltOn, rig.TiltToggle.IsOn);
         Assert.Equal(joypadOn, rig.JoypadToggle.IsOn);
-        // Without an accelerometer, choosing tilt brings up the message instead of storing anything.
-        var noSensorTilt = tiltOn && !accelerometer;
-        Assert.Equal(noSensorTilt, rig.Message.ActiveSelf);
-        Assert.Equal(noSensorTilt, rig.Triggered(rig.Pause.pause_Menu_Animator, "Hide fast"));
+        Assert.False(rig.Message.ActiveSelf);
+        Assert.False(rig.Triggered(rig.Pause.pause_Menu_Animator, "Hide fast"));
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public static class MainMenuScene
         ui.Node(canvas, "Shade", UiRect.Between(UiAnchor.TopLeft, UiAnchor.BottomLeft, right: -760f)).AddComponent(new Image { Picture = s_leftShade.Value, RaycastTarget = false });
         Title(ui, canvas);
 
+        // Frame hooks run in the order components were made, and the router must answer the back key before the
+        // menu reads it, so an open panel closes and the menu under it stays.
+        var backKey = new BackKeyRouter();
         var menu = new MenuManager();
         var buttons = ui.Node(canvas, ButtonsName, UiRect.Stretch());
         var play = ui.TextButton(buttons, PlayName, UiRect.Anchored(UiAnchor.TopLeft, s_playAt, new Vector2(400f, 108f)), Palette.Go, "PLAY", Icons.PlayArrow, () => menu.ButtonType("Play"), 48f);
@@ -58,8 +61,8 @@ public static class MainMenuScene
         menu.play_and_settingsButton_Animator = buttonsAnimator;
         _ = settingsButton;
 
-        // The router answers the back key first, so an open panel closes and the menu under it stays.
-        content.Create("Back Key").AddComponent(new BackKeyRouter { Buttons = [panel.MessageClose, panel.Close] });
+        backKey.Buttons = [panel.MessageClose, panel.Close];
+        content.Create("Back Key").AddComponent(backKey);
         content.Create("Settings Manager").AddComponent(settings);
         content.Create("Menu Manager").AddComponent(menu);
     }
