@@ -70,6 +70,13 @@ internal static class CoursePanel
             var at = new Vector2(column * (EntrySize.X + Gap), row * (EntrySize.Y + Gap));
             entries[k] = Entry(ui, grid, k + 1, at, style, game, out times[k]);
         }
+        // The newest open course is where a returning player most likely goes next.
+        var newestFirst = new Selectable?[entries.Length];
+        for (var k = 0; k < entries.Length; k++)
+        {
+            newestFirst[k] = entries[entries.Length - 1 - k]!.GetComponent<Button>();
+        }
+        list.AddComponent(new DefaultFocus { Targets = newestFirst });
         return list;
     }
 

@@ -45,6 +45,7 @@ internal static class PauseMenu
         var right = ui.Node(face, "Settings", UiRect.Between(UiAnchor.TopRight, UiAnchor.BottomRight, left: -450f, top: 64f, right: 40f, bottom: 30f));
         var controls = ControlsSection.Build(ui, right, new ControlsSection.Handlers(pause.Tilt_Toggle_ChangeValue, pause.Joypad_Toggle_ChangeValue, pause.soundBtnPressed, () => pause.Music_Toggle(true)));
 
+        window.AddComponent(new DefaultFocus { Targets = [resume] });
         var menuAnimator = root.AddComponent(new Animator { Controller = MenuController(), UpdateMode = AnimatorUpdateMode.UnscaledTime });
         veil.Owner.SetActive(false);
         window.SetActive(false);

@@ -51,6 +51,7 @@ internal static class RunPanels
         var courses = ui.IconButton(buttons, CoursesName, UiRect.Anchored(UiAnchor.Left, UiAnchor.Center, new Vector2(152f, 0f), new Vector2(88f, 88f)), Palette.Ink, Icons.Grid, () => game.BackButtonPressed("SelectCourse"));
         var confirm = ui.TextButton(buttons, ConfirmName, UiRect.Anchored(UiAnchor.Right, UiAnchor.Center, new Vector2(-150f, 0f), new Vector2(300f, 88f)), Palette.Go, "CONTINUE", Icons.PlayArrow, game.Confirm_Course_Complete, 34f);
 
+        root.AddComponent(new DefaultFocus { Targets = [confirm] });
         var animator = root.AddComponent(new Animator { Controller = ResultsController() });
         animator.BindEvent("Opened", () => PlayOpening(stars[0]));
         for (var i = 0; i < stars.Length; i++)
@@ -137,6 +138,7 @@ internal static class RunPanels
             .Alpha("Veil", Keyframe.At(0f, 0f), Keyframe.At(0.3f, 0.55f))
             .LocalScale("Window", Keyframe.At(0f, new Vector3(0.5f)), Keyframe.At(0.5f, Vector3.One, Ease.BackOut))
             .Build();
+        root.AddComponent(new DefaultFocus { Targets = [restart] });
         // The scene is frozen while this panel is up, so it moves on real time.
         root.AddComponent(new Animator { Controller = AnimatorController.Create("time up").State("Show", clip).Build(), UpdateMode = AnimatorUpdateMode.UnscaledTime });
         root.SetActive(false);

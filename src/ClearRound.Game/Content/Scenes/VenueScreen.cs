@@ -58,6 +58,13 @@ public static class VenueScreen
         {
             locks[n - 1] = VenueCard(ui, cardsRoot, n, tournament);
         }
+        // A locked venue's lock covers its button, so the keys land on the newest venue that is open.
+        var newestFirst = new Selectable?[Progress.Venues.Count];
+        for (var n = 1; n <= Progress.Venues.Count; n++)
+        {
+            newestFirst[Progress.Venues.Count - n] = locks[n - 1]!.Parent!.FindChild(ButtonName(Progress.Venues.NameOf(n)))!.GetComponent<Button>();
+        }
+        cardsRoot.AddComponent(new DefaultFocus { Targets = newestFirst });
         var indicator = ui.Node(locksRoot, MarkerName, UiRect.Stretch());
         Marker(ui, indicator);
 

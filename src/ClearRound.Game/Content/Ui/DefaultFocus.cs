@@ -9,7 +9,7 @@ namespace ClearRound.Game.Content.Ui;
 /// </summary>
 public sealed class DefaultFocus : Component
 {
-    /// <summary>Candidates in order; the first that can be used takes the focus.</summary>
+    /// <summary>Candidates in order; the first the keys could reach (laid out, usable, not covered) takes the focus.</summary>
     internal Selectable?[] Targets = [];
 
     private bool _pending;
@@ -24,7 +24,7 @@ public sealed class DefaultFocus : Component
         }
         foreach (var target in Targets)
         {
-            if (target is { CanInteract: true })
+            if (target is not null && Runtime.Ui.IsFocusable(target))
             {
                 _pending = false;
                 Runtime.Ui.Focus(target);
