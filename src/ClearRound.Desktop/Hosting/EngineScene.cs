@@ -20,6 +20,7 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
     private readonly List<AutopilotRider> _riders = [];
     private readonly RenderWorldDescriber _describer = new();
     private readonly UiDrawer _ui = new();
+    private ReadinessTimer? _readiness;
 
     public Runtime Runtime => runtime;
 
@@ -37,6 +38,8 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
         {
             runtime.Scenes.SceneLoaded += AttachAutopilot;
         }
+        _readiness = new ReadinessTimer(services.Log);
+        _readiness.Watch(runtime);
         runtime.Scenes.Load(startScene);
         // The load is applied at the end of a frame; one frame at zero time puts the first scene up before play.
         runtime.RunFrame(0f);
@@ -55,6 +58,7 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
             rider.ApplyTo(runtime.InputFrame);
         }
         runtime.RunFrame(input.DeltaTime);
+        _readiness?.AfterFrame(runtime);
     }
 
     public void Describe(FrameDescription frame) => _describer.Describe(runtime.Rendering, frame);

@@ -38,6 +38,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when <see cref="Load"/> accepts a scene, before any of it is built: hosts time scene changes from here.</summary>
+    public event Action<string>? LoadRequested;
+
     /// <summary>
     /// Makes the frame loop wait for background builds, so a headless run activates a scene on the same frame
     /// every time it is replayed. Windowed play leaves it off and keeps drawing while the loader works.
@@ -55,6 +58,7 @@ public sealed class SceneManager
         _pendingLoad = name;
         _pendingContent = null;
         _pendingOperation = null;
+        LoadRequested?.Invoke(name);
         return true;
     }
 

@@ -48,6 +48,9 @@ public sealed partial class UiSystem
     /// </summary>
     public void Focus(Selectable? selectable) => Focused = selectable is { IsActiveAndEnabled: true } ? selectable : null;
 
+    /// <summary>Whether any widget on screen takes the keys now (as of the last layout): the screen is ready for the player.</summary>
+    public bool HasFocusableWidget => TopFocusableCanvas() >= 0;
+
     /// <summary>Whether navigation could land on a widget: laid out on screen, interactable, and its centre not covered.</summary>
     public bool IsFocusable(Selectable selectable)
     {

@@ -93,7 +93,7 @@ public static class MainMenuScene
             .Build();
         return AnimatorController.Create("menu buttons")
             .Trigger("Disappear").Trigger("Disappear fast").Trigger("Appear")
-            .State("Intro", Move("buttons in", 0.6f, s_outLeft, Vector2.Zero, 0f, 1f, Ease.BackOut, delay: 0.25f))
+            .State("Intro", Move("buttons in", 0.5f, s_outLeft, Vector2.Zero, 0f, 1f, Ease.BackOut, delay: 0.05f))
             .State("Disappear", Move("buttons out", 0.5f, Vector2.Zero, s_outLeft, 1f, 0f, Ease.BackIn))
             .State("Disappear fast", Move("buttons out fast", 0.2f, Vector2.Zero, s_outLeft, 1f, 0f, Ease.In))
             .State("Appear", Move("buttons back", 0.45f, s_outLeft, Vector2.Zero, 0f, 1f, Ease.BackOut))
