@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Platform;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
+using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using Raylib_cs;
 
@@ -14,14 +16,20 @@ namespace ClearRound.Desktop;
 /// <summary>
 /// The windowed frame loop: input, script, scene, 3D, UI, screenshots, present. It ends on --frames, --seconds,
 /// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
+/// The window opens as the player's preferences say, unless the command line decides this run's window.
 /// </summary>
-internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
+internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime)
 {
     private const float LongestFrame = 0.25f;
 
     public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
     {
+        var start = WindowStart.Choose(commandLine, runtime.Preferences);
+        var options = start.ApplyTo(commandLine);
         using var window = GameWindow.Open(options, log);
+        var windowPreferences = new WindowFollowsPreferences(window, runtime);
+        log.Info($"preferences: {runtime.Preferences}"
+            + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
         using var painter = new RaylibUiPainter(log, textures);
@@ -48,10 +56,11 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
             sampler.Sample(input);
             player?.Apply(input, scene);
             sampler.UpdateAccelerometer(input);
-            window.HandleToggleKeys(input);
+            windowPreferences.HandleToggleKeys(input);
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Update(input, screen);
+            windowPreferences.Follow();
             audio.Update(dt);
             frame.Items.Clear();
             scene.Describe(frame);

@@ -84,8 +84,15 @@ public static class Program
             return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
         }
         var scene = new EngineScene(runtime, sceneName, options.Autoplay);
-        return options.Headless
-            ? new HeadlessRunner(options, log).Run(scene, script)
-            : new DesktopHost(options, log).Run(scene, script);
+        try
+        {
+            return options.Headless
+                ? new HeadlessRunner(options, log).Run(scene, script)
+                : new DesktopHost(options, log, runtime).Run(scene, script);
+        }
+        finally
+        {
+            runtime.Preferences.Save();
+        }
     }
 }

@@ -4,6 +4,7 @@ using ClearRound.Engine.Device;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
+using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.Storage;
@@ -39,6 +40,7 @@ public sealed class Runtime
     private static Runtime? s_current;
 
     private readonly List<IFrameSystem> _systems = [];
+    private readonly MixerVolumeLink _volumes;
     private double _fixedAccumulator;
 
     public Runtime(EngineLog? log = null)
@@ -57,6 +59,7 @@ public sealed class Runtime
         Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
         Physics = new PhysicsSystem();
         AddSystem(Physics);
+        _volumes = new MixerVolumeLink(Audio, PlayerPreferences.InMemory());
         s_current = this;
     }
 
@@ -95,6 +98,13 @@ public sealed class Runtime
 
     /// <summary>The persisted key-value store; in memory until the host opens the player's file.</summary>
     public ProgressStore Store { get; set; } = ProgressStore.InMemory();
+
+    /// <summary>The player's settings; the mixer's music and effects levels follow them. In memory until the host opens the file.</summary>
+    public PlayerPreferences Preferences
+    {
+        get => _volumes.Preferences;
+        set => _volumes.Preferences = value;
+    }
 
     public WebRequests Web { get; set; }
 

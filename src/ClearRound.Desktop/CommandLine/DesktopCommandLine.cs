@@ -96,9 +96,9 @@ public static class DesktopCommandLine
         private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
         private readonly Option<double[]> _at = new("--at") { Description = "Time in seconds for the matching --screenshot; without it the shot is taken at the last frame." };
         private readonly Option<string?> _logFile = new("--log-file") { Description = "Also append every log line to this file." };
-        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
-        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
-        private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter toggles)." };
+        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
+        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen for this run (default: the stored setting; F11 or Alt+Enter toggles)." };
         private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Report no accelerometer, as a device without one would." };
         private readonly Option<bool> _noShadows = new("--no-shadows") { Description = "Switch shadows off; faster under software rendering." };
         private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Skip 4x multisampling; software rendering spends about a third of its time on it." };
@@ -166,6 +166,8 @@ public static class DesktopCommandLine
                 LogFile = r.GetValue(_logFile),
                 Width = r.GetValue(_width),
                 Height = r.GetValue(_height),
+                WidthGiven = r.GetResult(_width) is { Implicit: false },
+                HeightGiven = r.GetResult(_height) is { Implicit: false },
                 Fullscreen = r.GetValue(_fullscreen),
                 NoAccelerometer = r.GetValue(_noAccelerometer),
                 NoShadows = r.GetValue(_noShadows),

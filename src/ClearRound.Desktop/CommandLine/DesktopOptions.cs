@@ -31,6 +31,11 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when --width was on the command line, so it wins over the stored window size.</summary>
+    public bool WidthGiven { get; init; }
+
+    public bool HeightGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool NoAccelerometer { get; init; }

@@ -3,6 +3,7 @@ using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Device;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Content.Scenes;
@@ -20,6 +21,7 @@ internal static class RuntimeSetup
         var runtime = new Runtime(log)
         {
             Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log),
+            Preferences = OpenPreferences(options, log),
             Device = DeviceServices.ForDesktop(log),
             Network = new SystemNetworkStatus(log),
         };
@@ -28,5 +30,19 @@ internal static class RuntimeSetup
         GameContent.Register(runtime);
         TestScene.Register(runtime.Scenes.Catalogue);
         return runtime;
+    }
+
+    /// <summary>
+    /// A headless run has no window to size and no sound to level, and is mostly a script or a CI job: it keeps the
+    /// defaults in memory, so it neither depends on the player's settings nor changes or sets aside their file.
+    /// </summary>
+    private static PlayerPreferences OpenPreferences(DesktopOptions options, EngineLog log)
+    {
+        if (options.Headless)
+        {
+            log.Info("preferences: headless run, default settings in memory; the settings file is not read or written");
+            return PlayerPreferences.InMemory();
+        }
+        return PlayerPreferences.Open(PlayerPreferences.DefaultFilePath(options.DataDir), log);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using Raylib_cs;
 
 namespace ClearRound.Desktop.Platform;
@@ -49,14 +50,59 @@ internal sealed unsafe class GameWindow : IDisposable
         return window;
     }
 
+    /// <summary>The monitor the window is on; 0 x 0 when the platform does not tell.</summary>
+    public WindowSize MonitorSize
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return new WindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
     /// <summary>F11 or Alt+Enter.</summary>
-    public void HandleToggleKeys(InputSnapshot input)
+    /// <returns>Whether the window went into or out of full screen.</returns>
+    public bool HandleToggleKeys(InputSnapshot input)
     {
         var alt = input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt);
         if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
         {
             ToggleFullscreen();
+            return true;
         }
+        return false;
+    }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Resizes the window, or, in full screen, keeps the size for when the player leaves it.</summary>
+    public void SetWindowedSize(WindowSize size)
+    {
+        _windowedSize = new Vector2(size.Width, size.Height);
+        if (IsFullscreen)
+        {
+            _log.Info($"window: {size.Width}x{size.Height} kept for leaving full screen");
+            return;
+        }
+        Raylib.SetWindowSize(size.Width, size.Height);
+        // A window grown past its monitor's edge is brought back whole, centred on that monitor.
+        var position = Raylib.GetWindowPosition();
+        var origin = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor());
+        var monitor = MonitorSize;
+        if (monitor.Width > 0 && monitor.Height > 0
+            && (position.X + size.Width > origin.X + monitor.Width || position.Y + size.Height > origin.Y + monitor.Height))
+        {
+            Raylib.SetWindowPosition(
+                (int)origin.X + Math.Max(0, (monitor.Width - size.Width) / 2),
+                (int)origin.Y + Math.Max(0, (monitor.Height - size.Height) / 2));
+        }
+        _log.Info($"window: windowed {size.Width}x{size.Height}");
     }
 
     public void ToggleFullscreen()
