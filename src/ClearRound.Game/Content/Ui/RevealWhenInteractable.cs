@@ -12,13 +12,16 @@ public sealed class RevealWhenInteractable : Component
 {
     private const float Rate = 6f;
 
+    /// <summary>The button to follow when it sits below this object (under a shadow that should fade with it).</summary>
+    internal Button? Watched;
+
     protected override void OnAfterFrame()
     {
         if (GetComponent<UiGroup>() is not { } group)
         {
             return;
         }
-        var target = GetComponent<Button>() is { Interactable: true } ? 1f : 0f;
+        var target = (Watched ?? GetComponent<Button>()) is { Interactable: true } ? 1f : 0f;
         var t = Math.Clamp(Rate * Time.UnscaledDeltaTime, 0f, 1f);
         group.Alpha += (target - group.Alpha) * t;
         if (MathF.Abs(group.Alpha - target) < 0.002f)
