@@ -4,6 +4,7 @@ using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
+using ClearRound.Game.Content;
 
 namespace ClearRound.Desktop;
 
@@ -72,6 +73,8 @@ public static class Program
             return RenderBenchmark.Run(options, log);
         }
 
+        // Pictures and sounds are made on other cores while the window opens.
+        _ = ContentWarmUp.Start();
         var runtime = RuntimeSetup.Create(options, log);
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))

@@ -10,8 +10,8 @@ using ClearRound.Game.Progress;
 namespace ClearRound.Game.Content.Scenes;
 
 /// <summary>
-/// The first scene: it places the app-wide objects (progress defaults, music, sound effects), shows the title for
-/// a frame and moves on to the main menu.
+/// The first scene: it places the app-wide objects (progress defaults, music, sound effects) and moves on to the
+/// main menu.
 /// </summary>
 public static class StartScene
 {
@@ -34,10 +34,10 @@ public static class StartScene
             headshotclip = GameSounds.HeadShot,
         });
 
+        // On screen for a single frame before the main menu: plain ink, so nothing here waits for a painted picture.
         var ui = new UiKit(content);
         var canvas = ui.Canvas("Title Canvas");
-        ui.Node(canvas, "Backdrop", UiRect.Stretch()).AddComponent(new Image { Picture = Backdrops.ShowGround });
-        TitleCard(ui, canvas);
+        ui.Panel(canvas, "Backdrop", UiRect.Stretch(), Palette.Ink);
 
         content.Create("Scene Chain").AddComponent(new OpenSceneOnStart { sceneName = GameScenes.MainMenu });
     }
