@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace ClearRound.Benchmarks;
+
+/// <summary>
+/// Launches the game in its window several times, each as a first launch with a fresh data folder, presses Play,
+/// and reads from its log how soon the main menu was ready after the process started and how soon the venue
+/// screen was ready after it was asked for (the fade's own time is not in it).
+/// </summary>
+internal static partial class StartupBenchmark
+{
+    private const string Script = "2.5 click Play Button\n";
+
+    public static int Run(int launches)
+    {
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return 2;
+        }
+        var root = RepositoryRoot();
+        var app = Path.Combine(root, "src", "ClearRound.Desktop", "bin", "Release", "net10.0", "ClearRound.Desktop.dll");
+        if (Exec("dotnet", $"build -c Release \"{Path.Combine(root, "src", "ClearRound.Desktop")}\" -v q", root, out _) != 0)
+        {
+            Console.Error.WriteLine("building the game failed");
+            return 1;
+        }
+        var work = Directory.CreateTempSubdirectory("clearround-startup-");
+        var script = Path.Combine(work.FullName, "play.txt");
+        File.WriteAllText(script, Script);
+        var menu = new List<double>();
+        var venues = new List<double>();
+        var last = "";
+        for (var i = 0; i < launches; i++)
+        {
+            var data = Path.Combine(work.FullName, "data" + i.ToString(CultureInfo.InvariantCulture));
+            Exec("dotnet", $"\"{app}\" --data-dir \"{data}\" --seconds 9 --script \"{script}\"", root, out var output);
+            last = output;
+            if (StartupLine().Match(output) is { Success: true } m)
+            {
+                menu.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * 1000.0);
+            }
+            if (VenueLine().Match(output) is { Success: true } v)
+            {
+                venues.Add(double.Parse(v.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+        }
+        work.Delete(recursive: true);
+        if (menu.Count == 0 || venues.Count == 0)
+        {
+            Console.Error.WriteLine("the game's log did not say when its screens were ready:\n" + last);
+            return 1;
+        }
+        Report($"process start to the main menu ready ({menu.Count} first launches)", menu, 1000.0);
+        Report("Play's scene change to the venue screen ready (fade excluded)", venues, 150.0);
+        return 0;
+    }
+
+    private static void Report(string what, List<double> millis, double goal)
+    {
+        millis.Sort();
+        var median = millis[millis.Count / 2];
+        Console.WriteLine(FormattableString.Invariant(
+            $"{what}: median {median:0} ms (min {millis[0]:0}, max {millis[^1]:0}); goal under {goal:0} ms: {(median < goal ? "met" : "NOT met")}"));
+    }
+
+    private static int Exec(string file, string arguments, string directory, out string output)
+    {
+        var start = new ProcessStartInfo(file, arguments)
+        {
+            WorkingDirectory = directory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        output += stderr.GetAwaiter().GetResult();
+        return process.ExitCode;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "ClearRound.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("run the benchmark from inside the repository");
+    }
+
+    [GeneratedRegex(@"startup: 'MainMenu' ready ([0-9.]+) s after the process started")]
+    private static partial Regex StartupLine();
+
+    [GeneratedRegex(@"scene: 'SelectTournament' ready ([0-9]+) ms after it was asked for")]
+    private static partial Regex VenueLine();
+}
