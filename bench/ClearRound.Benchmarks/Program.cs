@@ -14,9 +14,13 @@ if (mode == "ride")
 {
     return RideBenchmark.Run(args.Length > 1 ? args[1] : "Paris", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10, 5);
 }
+if (mode == "music")
+{
+    return MusicBenchmark.Run(args[1..]);
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 
