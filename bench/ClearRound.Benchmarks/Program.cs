@@ -18,9 +18,13 @@ if (mode == "startup")
 {
     return StartupBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
 }
+if (mode == "music")
+{
+    return MusicBenchmark.Run(args[1..]);
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | startup [launches] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

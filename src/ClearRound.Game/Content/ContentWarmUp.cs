@@ -11,9 +11,9 @@ namespace ClearRound.Game.Content;
 public static class ContentWarmUp
 {
     public static Task Start() => Task.WhenAll(
+        MusicLoop.WarmUpAsync(),
         Run(static () =>
         {
-            _ = MusicLoop.Song;
             _ = GameSounds.Click;
             _ = GameSounds.Coins;
             _ = GameSounds.Win;

@@ -1,26 +1,18 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using ClearRound.Engine.Audio;
 
 namespace ClearRound.Game.Content.Audio;
 
-public enum Wave
-{
-    Sine,
-    Triangle,
-
-    /// <summary>A square built from its first odd harmonics: buzzy without the hard edges that hurt.</summary>
-    SoftSquare,
-
-    /// <summary>Sine with a few bright, fast-fading overtones: bells, chimes, coins.</summary>
-    Bell,
-}
-
 /// <summary>
-/// A small additive synthesiser that renders notes into a mono buffer: enough for clicks, chimes and a light
-/// looping tune, all made in code. A looping buffer wraps note tails round to its start, so the loop is seamless.
+/// A small additive synthesiser that renders notes into a mono buffer: enough for clicks, chimes and looping tunes,
+/// all made in code. A looping buffer wraps note tails round to its start, so the loop is seamless.
 /// </summary>
-public sealed class Synth
+public sealed partial class Synth
 {
     public const int SampleRate = 22050;
+
+    private const float ReleaseSeconds = 0.012f;
 
     private readonly float[] _samples;
     private readonly bool _loop;
@@ -38,61 +30,158 @@ public sealed class Synth
     /// <summary>
     /// A note from <paramref name="start"/> s: a quick attack, then an exponential fade with the time constant
     /// <paramref name="decay"/>, cut off smoothly after <paramref name="duration"/> s. The pitch glides from
-    /// <paramref name="frequency"/> to <paramref name="endFrequency"/> (if given) over the note.
+    /// <paramref name="frequency"/> to <paramref name="endFrequency"/> (if given) over the note; a
+    /// <paramref name="vibrato"/> above 0 (a fraction of the pitch) sets in gently once the note has sounded a moment.
     /// </summary>
-    public void Note(float start, float duration, float frequency, float volume, Wave wave, float decay = 1e9f, float attack = 0.005f, float? endFrequency = null)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Note(float start, float duration, float frequency, float volume, Wave wave, float decay = 1e9f, float attack = 0.005f, float? endFrequency = null, float vibrato = 0f)
     {
-        var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
-        var release = Math.Min(count, (int)(0.012f * SampleRate));
-        var phase = 0.0;
-        var f1 = endFrequency ?? frequency;
-        for (var i = 0; i < count; i++)
-        {
-            var t = i / (float)SampleRate;
-            var f = frequency + ((f1 - frequency) * (i / (float)count));
-            phase += f / SampleRate;
-            var envelope = MathF.Min(1f, t / MathF.Max(attack, 1e-4f)) * MathF.Exp(-t / decay);
-            if (i > count - release)
-            {
-                envelope *= (count - i) / (float)release;
-            }
-            Add(first + i, volume * envelope * Shape(wave, phase, t));
-        }
-    }
-
-    /// <summary>A burst of noise, darkened by a one-pole low-pass whose strength is <paramref name="smoothing"/> (0..1).</summary>
-    public void Noise(float start, float duration, float volume, float decay, float smoothing = 0.5f)
-    {
-        var first = (int)(start * SampleRate);
-        var count = (int)(duration * SampleRate);
-        var low = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var t = i / (float)SampleRate;
-            var white = NextNoise();
-            low += (white - low) * (1f - Math.Clamp(smoothing, 0f, 0.99f));
-            var fade = i > count - 64 ? (count - i) / 64f : 1f;
-            Add(first + i, volume * low * MathF.Exp(-t / decay) * MathF.Min(1f, t / 0.002f) * fade);
-        }
-    }
-
-    /// <summary>Scales the whole buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
-    public void Normalise(float peak)
-    {
-        var max = 0f;
-        foreach (var s in _samples)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-        if (max <= 0f)
+        if (count <= 0)
         {
             return;
         }
-        var k = peak / max;
-        for (var i = 0; i < _samples.Length; i++)
+        // A song is millions of samples of partials, and rendering it must not keep the menu waiting: the note is
+        // worked out a vector of neighbouring samples at a time, each lane's phase and fades in closed form.
+        var width = Vector<float>.Count;
+        var partials = Partials.Of(wave);
+        var active = partials?.Length ?? 0;
+        Span<Vector<float>> level = stackalloc Vector<float>[Partials.Most];
+        Span<float> levelStep = stackalloc float[Partials.Most];
+        Span<float> levelHead = stackalloc float[Partials.Most];
+        for (var p = 0; p < active; p++)
         {
-            _samples[i] *= k;
+            var fade = partials![p].Decay > 0f ? MathF.Exp(-1f / (partials[p].Decay * SampleRate)) : 1f;
+            level[p] = partials[p].Amplitude * Lanes.Powers(fade);
+            levelStep[p] = MathF.Pow(fade, width);
+            levelHead[p] = partials[p].Amplitude;
+        }
+
+        var ramp = 1f / (MathF.Max(attack, 1e-4f) * SampleRate);
+        var releaseRamp = 1f / Math.Min(count, (int)(ReleaseSeconds * SampleRate));
+        var step = frequency / SampleRate;
+        var glide = ((endFrequency ?? frequency) - frequency) / SampleRate / count;
+        var bodyFade = MathF.Exp(-1f / (decay * SampleRate));
+        var body = Lanes.Powers(bodyFade);
+        var bodyStep = MathF.Pow(bodyFade, width);
+        var vibratoFrom = 0.12f * SampleRate;
+        var vibratoRamp = 1f / (0.25f * SampleRate);
+        var wobble = 0.0;
+        var wobbleStep = width * 5.2 / SampleRate;
+        var phase = 0.0;
+        var length = _samples.Length;
+        var index = Wrap((int)(start * SampleRate));
+        for (var i = 0; i < count; i += width)
+        {
+            var speed = 1f;
+            if (vibrato > 0f)
+            {
+                // Players lean into vibrato after the attack; from the first instant it sounds like a warble.
+                var depth = vibrato * Math.Clamp((i - vibratoFrom) * vibratoRamp, 0f, 1f);
+                speed += depth * MathF.Sin(MathF.Tau * (float)wobble);
+                wobble += wobbleStep;
+                wobble -= Math.Floor(wobble);
+            }
+            // Each sample's phase is the sum of the steps up to and including it; the running total stays in double
+            // so a long note keeps its tuning, and only the small offsets within the vector are single floats.
+            var first = step + (glide * i);
+            var ahead = new Vector<float>((float)(phase - Math.Floor(phase))) + (speed * ((Lanes.Counted * first) + (Lanes.Triangular * glide)));
+            var x = ahead - Vector.Floor(ahead);
+            phase += speed * ((width * (double)first) + (Lanes.TriangularSum * (double)glide));
+
+            Vector<float> shape;
+            if (partials is null)
+            {
+                shape = Vector<float>.One - (4f * Vector.Abs(x - new Vector<float>(0.5f)));
+            }
+            else
+            {
+                shape = Vector<float>.Zero;
+                for (var p = 0; p < active; p++)
+                {
+                    shape += level[p] * Lanes.Sine(partials[p].Ratio * x);
+                    level[p] *= levelStep[p];
+                    levelHead[p] *= levelStep[p];
+                }
+                // Overtones are ordered by how long they ring, so the faded ones drop off the end.
+                while (active > 1 && levelHead[active - 1] < 1e-5f)
+                {
+                    active--;
+                }
+            }
+
+            var at = new Vector<float>(i) + Lanes.Index;
+            var rise = Vector.Min(Vector<float>.One, at * ramp);
+            // Ends in a short linear fade, so a note never stops on a step; lanes past the end fall to silence.
+            var fall = Vector.Min(Vector<float>.One, Vector.Max(Vector<float>.Zero, (new Vector<float>(count) - at) * releaseRamp));
+            var value = volume * rise * fall * body * shape;
+            body *= bodyStep;
+
+            if (index >= 0 && index + width <= length)
+            {
+                (new Vector<float>(_samples, index) + value).CopyTo(_samples, index);
+            }
+            else
+            {
+                for (var lane = 0; lane < width; lane++)
+                {
+                    var target = index + lane;
+                    if (target >= length)
+                    {
+                        if (!_loop)
+                        {
+                            return;
+                        }
+                        target %= length;
+                    }
+                    if (target >= 0)
+                    {
+                        _samples[target] += value[lane];
+                    }
+                }
+            }
+            index += width;
+            if (_loop && index >= length)
+            {
+                index %= length;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A burst of noise, darkened by a one-pole low-pass whose strength is <paramref name="smoothing"/> (0..1); a
+    /// <paramref name="bright"/> burst keeps only what the low-pass takes away: the hiss of a shaker or a rim.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Noise(float start, float duration, float volume, float decay, float smoothing = 0.5f, bool bright = false)
+    {
+        var count = (int)(duration * SampleRate);
+        var low = 0f;
+        var pass = 1f - Math.Clamp(smoothing, 0f, 0.99f);
+        var body = 1f;
+        var bodyFade = MathF.Exp(-1f / (decay * SampleRate));
+        var ramp = 1f / (0.002f * SampleRate);
+        var index = Wrap((int)(start * SampleRate));
+        for (var i = 0; i < count; i++)
+        {
+            var white = NextNoise();
+            low += (white - low) * pass;
+            var fade = i > count - 64 ? (count - i) / 64f : 1f;
+            var value = bright ? white - low : low;
+            if (index >= _samples.Length)
+            {
+                if (!_loop)
+                {
+                    return;
+                }
+                index = 0;
+            }
+            if (index >= 0)
+            {
+                _samples[index] += volume * value * body * MathF.Min(1f, i * ramp) * fade;
+            }
+            body *= bodyFade;
+            index++;
         }
     }
 
@@ -139,40 +228,15 @@ public sealed class Synth
         return 440f * MathF.Pow(2f, ((octave - 4) * 12 + semitone) / 12f);
     }
 
-    private static float Shape(Wave wave, double phase, float t)
+    /// <summary>Where a sample index lands: a loop folds indices past either end back in, a one-shot leaves them.</summary>
+    private int Wrap(int index)
     {
-        var x = (float)(phase - Math.Floor(phase));
-        var angle = MathF.Tau * x;
-        switch (wave)
+        if (!_loop)
         {
-            case Wave.Triangle:
-                return x < 0.5f ? (4f * x) - 1f : 3f - (4f * x);
-            case Wave.SoftSquare:
-                return (MathF.Sin(angle) + (MathF.Sin(3f * angle) / 3f) + (MathF.Sin(5f * angle) / 5f) + (MathF.Sin(7f * angle) / 7f)) * 0.8f;
-            case Wave.Bell:
-                return MathF.Sin(angle)
-                    + (0.45f * MathF.Sin(2f * angle) * MathF.Exp(-t / 0.12f))
-                    + (0.25f * MathF.Sin(3.01f * angle) * MathF.Exp(-t / 0.06f))
-                    + (0.12f * MathF.Sin(5.4f * angle) * MathF.Exp(-t / 0.03f));
-            default:
-                return MathF.Sin(angle);
+            return index;
         }
-    }
-
-    private void Add(int index, float value)
-    {
-        if (_loop)
-        {
-            index %= _samples.Length;
-        }
-        else if (index >= _samples.Length)
-        {
-            return;
-        }
-        if (index >= 0)
-        {
-            _samples[index] += value;
-        }
+        index %= _samples.Length;
+        return index < 0 ? index + _samples.Length : index;
     }
 
     private float NextNoise()

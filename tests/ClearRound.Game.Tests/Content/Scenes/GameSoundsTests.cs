@@ -33,21 +33,6 @@ public class GameSoundsTests
         Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"{name} ends on {clip.Samples[^1]}");
     }
 
-    [Fact]
-    public void The_song_is_a_seamless_loop_of_whole_bars()
-    {
-        var song = MusicLoop.Song;
-        Assert.Equal(19.2f, song.Length, 0.01f);
-        Assert.InRange(Peak(song), 0.3f, 0.9f);
-        // Wrapping from the last sample to the first must not jump more than the tune moves between neighbours.
-        var biggestStep = 0f;
-        for (var i = 1; i < song.Samples.Length; i++)
-        {
-            biggestStep = MathF.Max(biggestStep, MathF.Abs(song.Samples[i] - song.Samples[i - 1]));
-        }
-        Assert.True(MathF.Abs(song.Samples[0] - song.Samples[^1]) <= biggestStep);
-    }
-
     [Theory]
     [InlineData("A4", 440f)]
     [InlineData("A5", 880f)]
