@@ -20,6 +20,7 @@ public static class MainMenuScene
     public const string SettingsName = "Settings";
     public const string RateName = "Rate";
     public const string PrivacyName = "Privacy";
+    public const string NextSongName = "Next Song";
 
     private static readonly Vector2 s_playAt = new(96f, 318f);
     private static readonly Vector2 s_settingsAt = new(96f, 448f);
@@ -52,6 +53,8 @@ public static class MainMenuScene
         corner.AddComponent(new UiGroup());
         ui.IconButton(corner, RateName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(96f, -40f), new Vector2(76f, 76f)), Palette.GoldDark, MenuIcons.Rate, menu.RateUs);
         ui.IconButton(corner, PrivacyName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(192f, -40f), new Vector2(76f, 76f)), Palette.InkSoft, MenuIcons.Shield, menu.PrivacyPolicy);
+        Button? nextSong = null;
+        nextSong = ui.IconButton(corner, NextSongName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(288f, -40f), new Vector2(76f, 76f)), Palette.Go, Icons.Note, () => nextSong!.Runtime.FindObjectOfType<MusicManager>()?.changeMusic());
         var buttonsAnimator = buttons.AddComponent(new Animator { Controller = ButtonsController() });
         buttons.AddComponent(new DefaultFocus { Targets = [play] });
 

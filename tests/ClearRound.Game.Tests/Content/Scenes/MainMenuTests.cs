@@ -144,6 +144,22 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_song_button_steps_through_the_songs_and_back_to_the_first()
+    {
+        var rig = AtMainMenu();
+        var music = rig.Only<MusicManager>().MusicSource!;
+        var songs = ClearRound.Game.Content.Audio.MusicLoop.Songs;
+        Assert.Same(songs[0], music.Clip);
+
+        for (var i = 1; i <= songs.Count; i++)
+        {
+            rig.Click(MainMenuScene.NextSongName + " Button");
+            Assert.Same(songs[i % songs.Count], music.Clip);
+            Assert.True(music.IsPlaying);
+        }
+    }
+
+    [Fact]
     public void The_sound_and_music_switches_flip_their_sources_and_the_pause_menu_shows_the_same_later()
     {
         var rig = AtMainMenu();
