@@ -75,11 +75,20 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             {
                 capture.SaveNumberedJpeg();
             }
+            if (player is not null)
+            {
+                foreach (var path in player.ScreenshotsDue)
+                {
+                    capture.SaveAt(path);
+                }
+                player.ScreenshotsDue.Clear();
+            }
             frames++;
             var finished = (options.Frames is int n && frames >= n)
                 || (options.Seconds is double s && now >= s)
                 || Raylib.WindowShouldClose()
-                || scene.WantsToQuit;
+                || scene.WantsToQuit
+                || player is { QuitRequested: true };
             shots.TakeDue(now, finished, capture, log);
             Raylib.EndDrawing();
             if (frames == 1)

@@ -31,7 +31,7 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"headless: running scene '{scene.Name}' for {frames} frames");
         var ran = 0;
-        for (; ran < frames && !scene.WantsToQuit; ran++)
+        for (; ran < frames && !scene.WantsToQuit && player is not { QuitRequested: true }; ran++)
         {
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
             player?.Apply(input, scene);
@@ -44,6 +44,11 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
             audio.Update(FrameStep);
             frame.Items.Clear();
             scene.Describe(frame);
+            if (player is { ScreenshotsDue.Count: > 0 })
+            {
+                log.Error("headless: a script's shot needs a window; none is taken");
+                player.ScreenshotsDue.Clear();
+            }
         }
         log.Info($"headless: {ran} frames done");
         scene.Dispose();

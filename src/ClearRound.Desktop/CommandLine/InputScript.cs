@@ -21,6 +21,18 @@ public enum ScriptAction
 
     /// <summary>Moves the pointer to a point without clicking.</summary>
     Move,
+
+    /// <summary>
+    /// Holds the script until a named widget is on screen; every later event moves back by the time waited, so
+    /// a walk through slow scene changes keeps its spacing.
+    /// </summary>
+    Wait,
+
+    /// <summary>Saves the window to a file after this frame is drawn.</summary>
+    Shot,
+
+    /// <summary>Ends the run after this frame.</summary>
+    Quit,
 }
 
 /// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
@@ -48,11 +60,14 @@ public sealed class InputScriptException(string source, int line, string message
 /// 3.0  axis Horizontal -0.5
 /// 4.0  click PauseButton
 /// 4.5  click 640 360
+/// 5    wait Paris Button
+/// 6    shot venues.png
+/// 6.5  quit
 /// </code>
 /// </example>
 public static class InputScript
 {
-    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y>";
+    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | quit";
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
@@ -144,6 +159,16 @@ public static class InputScript
             case "move":
                 Expect(words, 4, "move <x> <y>", Fail);
                 return new ScriptEvent(time, ScriptAction.Move, line, Point: ParsePoint(words, Fail));
+            case "wait":
+            case "shot":
+                if (words.Length < 3)
+                {
+                    throw Fail(action == "wait" ? "wait <widget name> needs a widget name" : "shot <file> needs a file");
+                }
+                return new ScriptEvent(time, action == "wait" ? ScriptAction.Wait : ScriptAction.Shot, line, Target: string.Join(' ', words[2..]));
+            case "quit":
+                Expect(words, 2, "quit", Fail);
+                return new ScriptEvent(time, ScriptAction.Quit, line);
             default:
                 throw Fail($"unknown action '{words[1]}' (expected {Syntax})");
         }

@@ -11,7 +11,12 @@ namespace ClearRound.Desktop.Input;
 /// </summary>
 public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog log)
 {
+    /// <summary>How long a wait for a widget holds the script before it gives up, logs and goes on.</summary>
+    public const double WaitLimitSeconds = 30.0;
+
     private readonly bool[] _held = new bool[KeyCount.Value];
+    private readonly List<string> _shots = [];
+    private double _offset;
     private readonly List<Key> _tapped = [];
     private int _next;
     private Vector2? _pointer;
@@ -21,14 +26,28 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
 
     public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0;
 
+    /// <summary>A quit event has been played: the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Seconds the script has been held back by its waits so far.</summary>
+    public double Delay => _offset;
+
+    /// <summary>Files the script asked to save the window to this frame; the host drains it after drawing.</summary>
+    public List<string> ScreenshotsDue => _shots;
+
     public void Apply(InputSnapshot snapshot, IWidgetLocator? widgets)
     {
         AdvanceLastFrame();
         // Events wait for a click in progress to finish, so a stalled frame that makes several due at once
         // still plays them in order: the click lands where it was aimed before the pointer moves on.
-        while (_next < events.Count && events[_next].Time <= snapshot.Time && !_clickQueued && !_clickDown && !_clickReleasing)
+        while (_next < events.Count && events[_next].Time + _offset <= snapshot.Time && !_clickQueued && !_clickDown && !_clickReleasing)
         {
-            Run(events[_next], widgets, snapshot);
+            var e = events[_next];
+            if (e.Action == ScriptAction.Wait && !Arrived(e, widgets, snapshot.Time))
+            {
+                break;
+            }
+            Run(e, widgets, snapshot);
             _next++;
         }
         for (var k = 1; k < _held.Length; k++)
@@ -75,10 +94,36 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
         }
     }
 
+    /// <summary>Whether a waited-for widget is there; once it is (or the wait gives up), later events shift by the time waited.</summary>
+    private bool Arrived(ScriptEvent e, IWidgetLocator? widgets, double now)
+    {
+        var late = now - (e.Time + _offset);
+        var found = widgets is not null && widgets.TryLocate(e.Target!, out var rect) && rect.Width > 0f && rect.Height > 0f;
+        if (!found && late < WaitLimitSeconds)
+        {
+            return false;
+        }
+        if (!found)
+        {
+            log.Error($"script line {e.Line}: '{e.Target}' did not come on screen within {WaitLimitSeconds:0} s; the script goes on");
+        }
+        _offset += late;
+        return true;
+    }
+
     private void Run(ScriptEvent e, IWidgetLocator? widgets, InputSnapshot snapshot)
     {
         switch (e.Action)
         {
+            case ScriptAction.Wait:
+                log.Info($"script: '{e.Target}' on screen at {snapshot.Time:0.00} s");
+                break;
+            case ScriptAction.Shot:
+                _shots.Add(e.Target!);
+                break;
+            case ScriptAction.Quit:
+                QuitRequested = true;
+                break;
             case ScriptAction.Press:
                 _held[(int)e.Key] = true;
                 break;

@@ -20,6 +20,9 @@ public class InputScriptTests
             3.25 click Play Button
             3.5  click 640 360
             4    move 10.5 20
+            5    wait Paris Button
+            6    shot shots/venues.png
+            7    quit
             """;
         var events = InputScript.Parse(text, "ride.txt");
         Assert.Equal(
@@ -32,6 +35,9 @@ public class InputScriptTests
                 new ScriptEvent(3.25, ScriptAction.Click, 8, Target: "Play Button"),
                 new ScriptEvent(3.5, ScriptAction.Click, 9, Point: new Vector2(640f, 360f)),
                 new ScriptEvent(4.0, ScriptAction.Move, 10, Point: new Vector2(10.5f, 20f)),
+                new ScriptEvent(5.0, ScriptAction.Wait, 11, Target: "Paris Button"),
+                new ScriptEvent(6.0, ScriptAction.Shot, 12, Target: "shots/venues.png"),
+                new ScriptEvent(7.0, ScriptAction.Quit, 13),
             ],
             events);
     }
@@ -51,6 +57,9 @@ public class InputScriptTests
     [InlineData("1 click", 1, "needs a widget name or a point")]
     [InlineData("1 click 10 -5", 1, "outside the window")]
     [InlineData("1 move 10", 1, "should be 'move <x> <y>'")]
+    [InlineData("1 wait", 1, "needs a widget name")]
+    [InlineData("1 shot", 1, "needs a file")]
+    [InlineData("1 quit now", 1, "should be 'quit'")]
     [InlineData("# fine\n2 press A\n1 release A", 3, "comes before the previous event's 2 s")]
     public void Bad_lines_are_reported_with_file_line_and_reason(string text, int line, string message)
     {

@@ -65,6 +65,48 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_wait_holds_the_script_until_its_widget_comes_and_later_events_keep_their_spacing()
+    {
+        var widgets = new Widgets();
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse("0.1 wait Go\n0.2 shot a.png\n0.3 quit"), _log);
+        var shotAt = -1.0;
+        for (var f = 0; f < 120 && !player.QuitRequested; f++)
+        {
+            if (f == 60)
+            {
+                widgets.All.Add(("Go", new UiRect(0f, 0f, 10f, 10f)));
+            }
+            snapshot.BeginFrame(f * Step, Step);
+            player.Apply(snapshot, widgets);
+            if (player.ScreenshotsDue.Count > 0)
+            {
+                Assert.Equal(["a.png"], player.ScreenshotsDue);
+                player.ScreenshotsDue.Clear();
+                shotAt = snapshot.Time;
+            }
+        }
+        // The widget came at 1.0 s instead of 0.1 s, so the shot and the quit come 0.9 s late too.
+        Assert.Equal(1.1, shotAt, 0.02);
+        Assert.True(player.QuitRequested);
+        Assert.Equal(0.9, player.Delay, 0.02);
+    }
+
+    [Fact]
+    public void A_wait_for_a_widget_that_never_comes_gives_up_with_a_log_line()
+    {
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse("0 wait Nowhere\n0 quit"), _log);
+        snapshot.BeginFrame(ScriptPlayer.WaitLimitSeconds - 1.0, Step);
+        player.Apply(snapshot, new Widgets());
+        Assert.False(player.QuitRequested);
+        snapshot.BeginFrame(ScriptPlayer.WaitLimitSeconds + 0.1, Step);
+        player.Apply(snapshot, new Widgets());
+        Assert.True(player.QuitRequested);
+        Assert.Contains(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Nowhere' did not come on screen", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_click_on_a_missing_widget_is_logged_and_skipped()
     {
         var run = Run("0 click Nowhere", 3, s => s.IsDown(MouseButtonKind.Left));
@@ -110,9 +152,11 @@ public class ScriptPlayerTests
 
     private sealed class Widgets(params (string Name, UiRect Rect)[] all) : IWidgetLocator
     {
+        public List<(string Name, UiRect Rect)> All { get; } = [.. all];
+
         public bool TryLocate(string name, out UiRect screenRect)
         {
-            foreach (var (n, r) in all)
+            foreach (var (n, r) in All)
             {
                 if (n == name)
                 {
