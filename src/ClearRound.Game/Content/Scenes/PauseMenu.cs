@@ -17,7 +17,7 @@ namespace ClearRound.Game.Content.Scenes;
 internal static class PauseMenu
 {
     public const string MenuName = "Pause menu";
-    public const string WindowName = "Window";
+    public const string WindowName = WindowAnimations.WindowName;
     public const string ResumeName = "Resume";
     public const string RestartName = "Restart";
     public const string CoursesName = "Courses";
@@ -46,7 +46,7 @@ internal static class PauseMenu
         var controls = ControlsSection.Build(ui, right, new ControlsSection.Handlers(pause.Tilt_Toggle_ChangeValue, pause.Joypad_Toggle_ChangeValue, pause.soundBtnPressed, () => pause.Music_Toggle(true)));
 
         window.AddComponent(new DefaultFocus { Targets = [resume] });
-        var menuAnimator = root.AddComponent(new Animator { Controller = MenuController(), UpdateMode = AnimatorUpdateMode.UnscaledTime });
+        var menuAnimator = root.AddComponent(new Animator { Controller = WindowAnimations.Controller("pause menu", ResumeTrigger), UpdateMode = AnimatorUpdateMode.UnscaledTime });
         veil.Owner.SetActive(false);
         window.SetActive(false);
 
@@ -62,34 +62,4 @@ internal static class PauseMenu
         root.AddComponent(pause);
         return new Menu(root, resume, restart, courses, controls.Tilt, controls.Joypad, controls.Sensitivity, controls.Sound, controls.Music, message, close);
     }
-
-    private static AnimatorController MenuController()
-    {
-        var show = Clip.Create("menu in", 0.45f)
-            .Active("Veil", Keyframe.At(0f, true))
-            .Active(WindowName, Keyframe.At(0f, true))
-            .Alpha("Veil", Keyframe.At(0f, 0f), Keyframe.At(0.25f, 0.55f))
-            .LocalScale(WindowName, Keyframe.At(0f, new Vector3(0.7f)), Keyframe.At(0.45f, Vector3.One, Ease.BackOut))
-            .Build();
-        var resume = Clip.Create("menu out", 0.25f)
-            .Active(WindowName, Keyframe.At(0f, true), Keyframe.At(0.2f, false))
-            .Active("Veil", Keyframe.At(0f, true), Keyframe.At(0.25f, false))
-            .Alpha("Veil", Keyframe.At(0f, 0.55f), Keyframe.At(0.25f, 0f))
-            .LocalScale(WindowName, Keyframe.At(0f, Vector3.One), Keyframe.At(0.2f, new Vector3(0.75f), Ease.BackIn))
-            .Build();
-        var hidden = Clip.Create("menu hidden", 0.1f)
-            .Active("Veil", Keyframe.At(0f, false))
-            .Active(WindowName, Keyframe.At(0f, false))
-            .Build();
-        return AnimatorController.Create("pause menu")
-            .Trigger("Show").Trigger(ResumeTrigger).Trigger("Hide fast")
-            .State("Hidden", hidden)
-            .State("Shown", show)
-            .State("Resuming", resume)
-            .AnyStateTransition("Shown", t => t.Trigger("Show"))
-            .AnyStateTransition("Resuming", t => t.Trigger(ResumeTrigger))
-            .AnyStateTransition("Hidden", t => t.Trigger("Hide fast"))
-            .Build();
-    }
-
 }

@@ -15,7 +15,7 @@ internal static class SettingsPanel
 {
     public const string CanvasName = "Settings Canvas";
     public const string MenuName = "Settings menu";
-    public const string WindowName = "Window";
+    public const string WindowName = WindowAnimations.WindowName;
     public const string CloseName = "Close";
 
     /// <summary>The trigger the close button passes, which the panel's animator knows as its way out.</summary>
@@ -41,7 +41,7 @@ internal static class SettingsPanel
         DesktopSection.Build(ui, right);
 
         window.AddComponent(new DefaultFocus { Targets = [controls.Tilt, controls.Joypad, close] });
-        var animator = root.AddComponent(new Animator { Controller = Controller() });
+        var animator = root.AddComponent(new Animator { Controller = WindowAnimations.Controller("settings menu", HideTrigger) });
         veil.Owner.SetActive(false);
         window.SetActive(false);
 
@@ -56,34 +56,5 @@ internal static class SettingsPanel
         settings.tilt_slider = controls.Sensitivity;
         settings.tilt_Message = message;
         return new Panel(root, close, controls, message, messageClose);
-    }
-
-    private static AnimatorController Controller()
-    {
-        var show = Clip.Create("settings in", 0.45f)
-            .Active("Veil", Keyframe.At(0f, true))
-            .Active(WindowName, Keyframe.At(0f, true))
-            .Alpha("Veil", Keyframe.At(0f, 0f), Keyframe.At(0.25f, 0.55f))
-            .LocalScale(WindowName, Keyframe.At(0f, new Vector3(0.7f)), Keyframe.At(0.45f, Vector3.One, Ease.BackOut))
-            .Build();
-        var hide = Clip.Create("settings out", 0.3f)
-            .Active(WindowName, Keyframe.At(0f, true), Keyframe.At(0.25f, false))
-            .Active("Veil", Keyframe.At(0f, true), Keyframe.At(0.3f, false))
-            .Alpha("Veil", Keyframe.At(0f, 0.55f), Keyframe.At(0.3f, 0f))
-            .LocalScale(WindowName, Keyframe.At(0f, Vector3.One), Keyframe.At(0.25f, new Vector3(0.75f), Ease.BackIn))
-            .Build();
-        var hidden = Clip.Create("settings hidden", 0.1f)
-            .Active("Veil", Keyframe.At(0f, false))
-            .Active(WindowName, Keyframe.At(0f, false))
-            .Build();
-        return AnimatorController.Create("settings menu")
-            .Trigger("Show").Trigger(HideTrigger).Trigger("Hide fast")
-            .State("Hidden", hidden)
-            .State("Shown", show)
-            .State("Closing", hide)
-            .AnyStateTransition("Shown", t => t.Trigger("Show"))
-            .AnyStateTransition("Closing", t => t.Trigger(HideTrigger))
-            .AnyStateTransition("Hidden", t => t.Trigger("Hide fast"))
-            .Build();
     }
 }
