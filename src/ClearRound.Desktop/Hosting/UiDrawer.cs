@@ -21,7 +21,11 @@ internal sealed class UiDrawer
             switch (item.Kind)
             {
                 case UiDrawKind.Box:
-                    if (item.IsRadial)
+                    if (item.OutlineWidth > 0f)
+                    {
+                        painter.StrokeRoundedRect(ToPainter(item.Rect), item.CornerRadius, item.OutlineWidth, item.Color);
+                    }
+                    else if (item.IsRadial)
                     {
                         painter.DrawPicture(SolidWhite, ToPainter(item.Rect), null, item.Color, Radial(item));
                     }

@@ -23,7 +23,7 @@ public enum UiDrawPart
     SliderFill,
     SliderHandle,
 
-    /// <summary>The outline round the widget that keyboard focus is on.</summary>
+    /// <summary>The outline round the widget that keyboard focus is on (a box with <see cref="UiDrawItem.OutlineWidth"/>).</summary>
     FocusRing,
 }
 
@@ -58,6 +58,9 @@ public readonly struct UiDrawItem
     public RectF SourceUv { get; init; }
 
     public bool IsRadial { get; init; }
+
+    /// <summary>Above zero, the box is only an outline this many screen pixels wide, drawn outward from its rectangle.</summary>
+    public float OutlineWidth { get; init; }
 
     public float RadialStartDegrees { get; init; }
 

@@ -154,7 +154,8 @@ public sealed partial class UiSystem
                 s.SelectableIndex = _selectables.Count;
                 _selectables.Add(new SelectableSlot(s, rect, inherited.Canvas, _hits.Count));
                 s.State = StateOf(s);
-                if (s.State == SelectionState.Focused)
+                // The ring follows the keys even under a resting mouse pointer, which would otherwise hide it.
+                if (NavigationEnabled && FocusVisible && ReferenceEquals(Focused, s) && s.CanInteract)
                 {
                     AddFocusRing(s, rect, unit, alpha);
                 }
@@ -178,13 +179,22 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>A box a little larger than the widget, drawn just under it, so only its rim shows.</summary>
+    /// <summary>An outline just outside the widget; drawn before the widget, so what the widget draws stays on top.</summary>
     private void AddFocusRing(Selectable s, RectF rect, Vector2 unit, float alpha)
     {
-        var grow = FocusRingWidth * MathF.Min(unit.X, unit.Y);
-        var ring = new RectF(rect.X - grow, rect.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
-        var radius = (s.CornerRadius * MathF.Min(unit.X, unit.Y)) + grow;
-        UiShapes.AddBox(this, s, UiDrawPart.FocusRing, ring, FocusRingColor.WithAlpha(FocusRingColor.A * alpha), null, radius);
+        var scale = MathF.Min(unit.X, unit.Y);
+        var gap = 2f * scale;
+        var ring = new RectF(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap));
+        AddDrawItem(new UiDrawItem
+        {
+            Kind = UiDrawKind.Box,
+            Part = UiDrawPart.FocusRing,
+            Source = s,
+            Rect = ring,
+            Color = FocusRingColor.WithAlpha(FocusRingColor.A * alpha),
+            CornerRadius = (s.CornerRadius * scale) + gap,
+            OutlineWidth = FocusRingWidth * scale,
+        });
     }
 
     private SelectionState StateOf(Selectable s)

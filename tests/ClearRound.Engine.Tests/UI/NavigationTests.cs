@@ -106,7 +106,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_focused_widget_alone_gets_a_ring_drawn_just_under_it_while_the_keys_are_in_use()
+    public void The_focused_widget_alone_gets_an_outline_just_outside_it_while_the_keys_are_in_use()
     {
         var m = new Menu();
         m.Ui.Tap(Key.Right);
@@ -118,18 +118,22 @@ public class NavigationTests
         var body = items.FindIndex(i => ReferenceEquals(i.Source, m.A) && i.Part == UiDrawPart.Body);
         Assert.Equal(items.IndexOf(ring) + 1, body);
         Assert.True(ring.Rect.X < m.A.ScreenRect.X && ring.Rect.Right > m.A.ScreenRect.Right);
+        Assert.True(ring.OutlineWidth > 0f, "the ring is an outline, so a see-through widget shows its own face inside it");
 
-        m.Ui.MoveTo(new Vector2(900f, 600f));
-        m.Ui.Frame();
+        // Moving the mouse hides the ring; the keys bring it back, even on the widget the mouse now rests on.
+        m.Ui.MoveTo(m.B.ScreenRect.Center);
         Assert.Equal(0, m.Ui.Count(UiDrawPart.FocusRing, m.A));
         Assert.Equal(SelectionState.Normal, m.A.State);
+        m.Ui.Tap(Key.Right);
+        Assert.Same(m.B, m.Focused);
+        m.Ui.Frame();
+        Assert.Equal(1, m.Ui.Count(UiDrawPart.FocusRing, m.B));
         m.Ui.Tap(Key.Enter);
-        Assert.Equal(["a"], m.Clicks);
-        Assert.Equal(1, m.Ui.Count(UiDrawPart.FocusRing, m.A));
+        Assert.Equal(["b"], m.Clicks);
 
         m.Ui.Ui.NavigationEnabled = false;
         m.Ui.Frame();
-        Assert.Equal(0, m.Ui.Count(UiDrawPart.FocusRing, m.A));
+        Assert.Equal(0, m.Ui.Count(UiDrawPart.FocusRing, m.B));
     }
 
     [Fact]
