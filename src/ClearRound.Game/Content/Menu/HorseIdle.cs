@@ -191,7 +191,7 @@ internal sealed class HorseIdle : Component
         // The tail hangs with a slow sway and swishes now and then; it lifts a little when the horse is keen.
         var swish = _swish.Shape(t);
         var swishPhase = _swish.Progress(t);
-        var tailRoll = (2.5f * MathF.Sin(t * 0.43f)) + (24f * swish * MathF.Sin(swishPhase * MathF.Tau * 2.5f));
+        var tailRoll = (2.5f * MathF.Sin(t * 0.43f)) + (16f * swish * MathF.Sin(swishPhase * MathF.Tau * 2.5f));
         _tail.Pose(Rotations.Euler((-6f * swish) - (8f * a), 0f, tailRoll));
 
         var paw = _paw.Shape(t);
