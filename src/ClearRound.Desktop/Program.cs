@@ -5,6 +5,7 @@ using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
 using ClearRound.Game.Content;
+using ClearRound.Game.Content.Scenes;
 
 namespace ClearRound.Desktop;
 
@@ -85,6 +86,10 @@ public static class Program
         if (options.Autoplay && options.Headless)
         {
             return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
+        }
+        if (sceneName == RuntimeSetup.FirstScene)
+        {
+            GameContent.PrepareFirstScreen(runtime);
         }
         var scene = new EngineScene(runtime, sceneName, options.Autoplay);
         try

@@ -22,6 +22,9 @@ public sealed class SceneLoadOperation : IPendingOperation
 
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>Built ahead of need by <see cref="SceneManager.Prepare"/> and not yet taken by a load.</summary>
+    internal bool Prepared { get; set; }
+
     internal SceneContent? Content { get; set; }
 
     internal Task? BuildTask { get; set; }

@@ -47,7 +47,10 @@ public sealed class SceneManager
     /// </summary>
     public bool WaitForBackgroundBuilds { get; set; }
 
-    /// <summary>Asks for <paramref name="name"/> to replace the loaded scenes at the end of this frame.</summary>
+    /// <summary>
+    /// Asks for <paramref name="name"/> to replace the loaded scenes at the end of this frame; a scene that was
+    /// <see cref="Prepare"/>d instead comes in at the end of the frame its build is through.
+    /// </summary>
     public bool Load(string name)
     {
         if (!Catalogue.Contains(name))
@@ -55,11 +58,47 @@ public sealed class SceneManager
             _log.Error($"scene '{name}' is not in the catalogue");
             return false;
         }
-        _pendingLoad = name;
+        _pendingLoad = null;
         _pendingContent = null;
         _pendingOperation = null;
+        if (TakePrepared(name) is { } prepared)
+        {
+            prepared.AllowSceneActivation = true;
+        }
+        else
+        {
+            _pendingLoad = name;
+        }
         LoadRequested?.Invoke(name);
         return true;
+    }
+
+    /// <summary>
+    /// Starts building <paramref name="name"/> on a loader thread before anything asks for it (the first screen,
+    /// while the host opens its window); the next <see cref="Load"/> of it takes this build.
+    /// </summary>
+    public bool Prepare(string name)
+    {
+        if (LoadInBackground(name) is not { } op)
+        {
+            return false;
+        }
+        op.AllowSceneActivation = false;
+        op.Prepared = true;
+        return true;
+    }
+
+    private SceneLoadOperation? TakePrepared(string name)
+    {
+        foreach (var op in _background)
+        {
+            if (op.Prepared && op.SceneName == name)
+            {
+                op.Prepared = false;
+                return op;
+            }
+        }
+        return null;
     }
 
     /// <summary>Builds <paramref name="name"/> on a loader thread; it replaces the loaded scenes once allowed.</summary>

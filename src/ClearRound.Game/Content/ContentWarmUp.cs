@@ -12,6 +12,15 @@ public static class ContentWarmUp
 {
     public static Task Start() => Task.WhenAll(
         MusicLoop.WarmUpAsync(),
+        // The main menu's horse and its show ground, each on a thread of its own: their meshes are made once and
+        // shared, and the code that makes them is compiled here rather than on the way to the first screen.
+        Run(static () => Menu.StageHorse.Build(System.Numerics.Vector3.Zero, Menu.MenuStage.HorseHeading)),
+        Run(static () =>
+        {
+            var scratch = new Engine.Objects.SceneObject("warm-up");
+            Menu.StageScenery.Attach(scratch);
+            Menu.StageClouds.Attach(scratch);
+        }),
         Run(static () =>
         {
             _ = GameSounds.Click;

@@ -125,6 +125,40 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_prepared_scene_is_built_once_ahead_and_comes_in_when_loaded_once_its_build_is_through()
+    {
+        var builds = 0;
+        using var gate = new ManualResetEventSlim();
+        var w = new TestWorld();
+        w.Runtime.Scenes.WaitForBackgroundBuilds = false;
+        w.Runtime.Scenes.Catalogue.Add("Menu", c =>
+        {
+            Interlocked.Increment(ref builds);
+            gate.Wait();
+            c.Create("MenuRoot");
+        });
+
+        Assert.True(w.Runtime.Scenes.Prepare("Menu"));
+        w.Host.RunFrames(3);
+        Assert.Null(w.Runtime.Find("MenuRoot"));
+
+        // Asked for while the loader still builds it: frames go on with the old scene until the build is through.
+        Assert.True(w.Runtime.Scenes.Load("Menu"));
+        w.Host.RunFrames(3);
+        Assert.Null(w.Runtime.Find("MenuRoot"));
+        Assert.Equal("Test", w.Runtime.Scenes.ActiveScene!.Name);
+        gate.Set();
+        Assert.True(w.Host.RunUntil(() => w.Runtime.Find("MenuRoot") is not null, maxFrames: 6000));
+        Assert.Equal("Menu", w.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(1, builds);
+
+        // The build was used up: loading the scene again builds it afresh.
+        w.Runtime.Scenes.Load("Menu");
+        w.Host.RunFrame();
+        Assert.Equal(2, builds);
+    }
+
+    [Fact]
     public void A_builder_that_throws_leaves_the_old_scene_running()
     {
         var w = new TestWorld();

@@ -13,6 +13,16 @@ public static class GameContent
         Register(runtime.Scenes.Catalogue, runtime.Scenes.Templates, runtime.Log);
     }
 
+    /// <summary>
+    /// Starts building the main menu on a loader thread, for a launch from the first scene: it is the heaviest
+    /// screen to build and the first the player sees, so it is made while the host opens its window.
+    /// </summary>
+    public static void PrepareFirstScreen(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Prepare(GameScenes.MainMenu);
+    }
+
     public static void Register(SceneCatalogue catalogue, Templates templates, EngineLog log)
     {
         GameScenes.Register(catalogue, templates);

@@ -30,7 +30,7 @@ public static class MainMenuScene
 
     public static void Build(SceneContent content)
     {
-        var rider = MenuStageHook.Build(content);
+        var rider = ClearRound.Game.Content.Menu.MenuStage.Build(content);
 
         var ui = new UiKit(content);
         var canvas = ui.Canvas("Menu Canvas");
