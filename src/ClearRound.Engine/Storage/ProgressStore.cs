@@ -224,30 +224,14 @@ public sealed class ProgressStore
         }
         AtomicFile.RemoveLeftovers(path);
 
-        if (Directory.Exists(path))
+        var unusable = SavedFile.TryRead(path, MaxFileBytes, "progress", out var bytes);
+        if (unusable is not null)
         {
-            SetAside(path, "a folder stands where the file should be");
+            SetAside(path, unusable);
             return;
         }
-        if (!File.Exists(path))
+        if (bytes is null)
         {
-            return;
-        }
-        byte[] bytes;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                SetAside(path, $"it is {stream.Length} bytes, far more than progress ever takes");
-                return;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            SetAside(path, "it could not be read (" + e.Message + ")");
             return;
         }
         var reason = ProgressFileFormat.TryRead(bytes, _values);
