@@ -32,6 +32,7 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
+        var profile = options.Stats ? new FrameProfile(log) : null;
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
@@ -44,6 +45,7 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - last, 0.0, LongestFrame);
             last = now;
+            profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
             player?.Apply(input, scene);
@@ -53,14 +55,18 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Update(input, screen);
             audio.Update(dt);
+            profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
             scene.Describe(frame);
+            profile?.Mark(FrameStage.Describe);
 
             Raylib.BeginDrawing();
             renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
             painter.EndFrame();
+            profile?.Mark(FrameStage.Ui);
 
             if (input.WasPressed(Key.F12))
             {
@@ -73,6 +79,8 @@ internal sealed class DesktopHost(DesktopOptions options, EngineLog log)
                 || scene.WantsToQuit;
             shots.TakeDue(now, finished, capture, log);
             Raylib.EndDrawing();
+            profile?.Mark(FrameStage.Present);
+            profile?.EndFrame(renderer.Stats, now);
             if (frames == 1)
             {
                 uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,
