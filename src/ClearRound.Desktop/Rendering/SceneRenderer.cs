@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Logging;
 using Raylib_cs;
@@ -32,11 +33,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap _shadow;
     private readonly BatchSet<(GpuMeshPiece, Material, bool)> _opaque = new();
     private readonly BatchSet<GpuMeshPiece> _casters = new();
+    private readonly BatchSet<GpuMeshPiece> _staticCasters = new();
     private readonly List<TransparentDraw> _transparent = [];
     private readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
     private readonly Matrix4x4[] _scratchOne = new Matrix4x4[1];
     private int _frame;
     private bool _reportedShadowFailure;
+    private int _staticSignature;
+    private int _cachedSignature;
+    private int _cachedFrame = -2;
+    private Texture2D _shadowTexture;
 
     internal SceneRenderer(EngineLog log, RendererSettings settings, TextureCache textures)
     {
@@ -102,9 +108,10 @@ public sealed class SceneRenderer : IDisposable
             _reportedShadowFailure = true;
         }
         Frustum lightFrustum = default;
+        var windowMoved = false;
         if (shadows)
         {
-            _shadow.Fit(frame.CameraPosition, frame.CameraForward, sun, _settings.ShadowDistance);
+            windowMoved = _shadow.Fit(frame.CameraPosition, frame.CameraForward, sun, _settings.ShadowDistance);
             lightFrustum = new Frustum(_shadow.LightViewProjection);
         }
 
@@ -112,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (shadows)
         {
-            DrawShadowPass();
+            DrawShadowPass(windowMoved);
         }
 
         Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.FogColor));
@@ -130,7 +137,7 @@ public sealed class SceneRenderer : IDisposable
             new Vector2(frame.FogStart, frame.FogEnd),
             shadows,
             1f / _shadow.Size,
-            shadows ? _shadow.DepthTexture : default);
+            shadows ? _shadowTexture : default);
         _lit.BeginFrame(_frame, uniforms);
 
         _opaque.SortSmallestFirst();
@@ -177,7 +184,9 @@ public sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _casters.Clear();
+        _staticCasters.Clear();
         _transparent.Clear();
+        var signature = default(HashCode);
         var items = frame.Items;
         Stats.ItemsSubmitted = items.Count;
         for (var i = 0; i < items.Count; i++)
@@ -195,7 +204,16 @@ public sealed class SceneRenderer : IDisposable
                 var inLight = shadows && light.IntersectsSphere(centre, radius);
                 if (inLight && material.CastShadows)
                 {
-                    _casters.Add(piece, piece, null, false, raylibWorld, radius);
+                    if (item.IsStatic)
+                    {
+                        _staticCasters.Add(piece, piece, null, false, raylibWorld, radius);
+                        signature.Add(RuntimeHelpers.GetHashCode(piece));
+                        signature.Add(item.World);
+                    }
+                    else
+                    {
+                        _casters.Add(piece, piece, null, false, raylibWorld, radius);
+                    }
                 }
                 if (!camera.IntersectsSphere(centre, radius))
                 {
@@ -217,21 +235,53 @@ public sealed class SceneRenderer : IDisposable
                 Stats.ItemsCulled++;
             }
         }
+        _staticSignature = signature.ToHashCode();
     }
 
-    private void DrawShadowPass()
+    /// <summary>
+    /// Static casters go into the cache only when the window moved or they changed (one appeared, went, or was
+    /// moved after all); each frame starts from a copy of it and draws the moving casters over it. With nothing
+    /// moving in the window, the scene samples the cache itself.
+    /// </summary>
+    private void DrawShadowPass(bool windowMoved)
     {
-        Raylib.BeginTextureMode(_shadow.Target);
-        Rlgl.ClearScreenBuffers();
+        var stale = windowMoved || _staticSignature != _cachedSignature || _cachedFrame != _frame - 1;
+        _cachedFrame = _frame;
+        if (stale)
+        {
+            DrawCasters(_shadow.CacheTarget, _staticCasters, fromCache: false);
+            _cachedSignature = _staticSignature;
+            Stats.ShadowCacheRedrawn = true;
+        }
+        if (_casters.Count == 0)
+        {
+            _shadowTexture = _shadow.CacheTexture;
+            return;
+        }
+        DrawCasters(_shadow.Target, _casters, fromCache: true);
+        _shadowTexture = _shadow.DepthTexture;
+    }
+
+    private void DrawCasters(RenderTexture2D target, BatchSet<GpuMeshPiece> casters, bool fromCache)
+    {
+        Raylib.BeginTextureMode(target);
+        if (fromCache)
+        {
+            _shadow.CopyCacheIntoTarget();
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
         Raylib.BeginMode3D(_placeholderCamera);
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_shadow.LightProjection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_shadow.LightView));
 
         // Back faces into the map: closed props then shadow themselves without acne on their lit side.
         Rlgl.SetCullFace(0);
-        for (var i = 0; i < _casters.Count; i++)
+        for (var i = 0; i < casters.Count; i++)
         {
-            var batch = _casters[i];
+            var batch = casters[i];
             var before = Stats.DrawCalls;
             DrawDepth(batch.Mesh, batch.Transforms, batch.Count);
             Stats.ShadowDrawCalls += Stats.DrawCalls - before;
