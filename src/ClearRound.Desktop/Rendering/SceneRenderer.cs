@@ -17,11 +17,15 @@ namespace ClearRound.Desktop.Rendering;
 /// itself. Items outside the camera's view are skipped, and so are shadow casters outside the sun's. Each surface
 /// is drawn with a shader holding only the paths it needs: no texture lookup for plain colours, no lighting for
 /// unlit materials, and no shadow lookups for items wholly outside the shadow map.
+/// On a software rasteriser the opaque pass is handed over in pieces (see <see cref="SoftwareFlush"/>).
 /// Nothing is allocated per frame once the batch pools and caches have grown to the scene.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
     private const int EvictionSweepInterval = 60;
+
+    /// <summary>How many pieces the opaque pass is handed to a software rasteriser in, split by triangles.</summary>
+    private const int SoftwareScenes = 4;
 
     private readonly EngineLog _log;
     private readonly RendererSettings _settings;
@@ -37,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<TransparentDraw> _transparent = [];
     private readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
     private readonly Matrix4x4[] _scratchOne = new Matrix4x4[1];
+    private readonly bool _flushInPieces;
     private int _frame;
     private bool _reportedShadowFailure;
     private int _staticSignature;
@@ -49,7 +54,9 @@ public sealed class SceneRenderer : IDisposable
         _log = log;
         _settings = settings;
         Textures = textures;
-        _lit = new LitPassSet(log, RendererKind.Resolve(settings.ShadowFilter, Platform.GlInfo.Renderer()));
+        var glRenderer = Platform.GlInfo.Renderer();
+        _lit = new LitPassSet(log, RendererKind.Resolve(settings.ShadowFilter, glRenderer));
+        _flushInPieces = SoftwareFlush.IsAvailable(glRenderer);
         _depth = new ScenePass(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         _depthInstanced = new ScenePass(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment, instanced: true);
         _sky = new SkyPass();
@@ -141,10 +148,23 @@ public sealed class SceneRenderer : IDisposable
         _lit.BeginFrame(_frame, uniforms);
 
         _opaque.SortSmallestFirst();
+        var triangles = 0;
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            triangles += _opaque[i].Mesh.Triangles * _opaque[i].Count;
+        }
+        var drawn = 0;
+        var nextFlush = triangles / SoftwareScenes;
         for (var i = 0; i < _opaque.Count; i++)
         {
             var batch = _opaque[i];
             DrawBatch(batch.Mesh, batch.Material!, batch.Shadowed, batch.Transforms, batch.Count);
+            drawn += batch.Mesh.Triangles * batch.Count;
+            if (_flushInPieces && drawn >= nextFlush && i < _opaque.Count - 1)
+            {
+                SoftwareFlush.Flush();
+                nextFlush += triangles / SoftwareScenes;
+            }
         }
         _sky.Draw(view, projection, width, height, frame, sun);
         Stats.DrawCalls++;
@@ -162,6 +182,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
+        if (_flushInPieces)
+        {
+            // The last piece starts shading while the interface is laid out.
+            SoftwareFlush.Flush();
+        }
 
         if (_frame % EvictionSweepInterval == 0)
         {
