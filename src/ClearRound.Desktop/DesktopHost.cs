@@ -40,6 +40,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
+        var profile = options.Stats ? new FrameProfile(log) : null;
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
@@ -52,6 +53,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - last, 0.0, LongestFrame);
             last = now;
+            profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
             player?.Apply(input, scene);
@@ -62,14 +64,18 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             scene.Update(input, screen);
             windowPreferences.Follow();
             audio.Update(dt);
+            profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
             scene.Describe(frame);
+            profile?.Mark(FrameStage.Describe);
 
             Raylib.BeginDrawing();
             renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
             painter.EndFrame();
+            profile?.Mark(FrameStage.Ui);
 
             if (input.WasPressed(Key.F12))
             {
@@ -91,6 +97,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 || player is { QuitRequested: true };
             shots.TakeDue(now, finished, capture, log);
             Raylib.EndDrawing();
+            profile?.Mark(FrameStage.Present);
+            profile?.EndFrame(renderer.Stats, now);
             if (frames == 1)
             {
                 uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,

@@ -6,6 +6,7 @@ using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
 using ClearRound.Game.Content;
 using ClearRound.Game.Content.Scenes;
+using ClearRound.Game.Course.Autopilot;
 
 namespace ClearRound.Desktop;
 
@@ -86,6 +87,17 @@ public static class Program
         if (options.Autoplay && options.Headless)
         {
             return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
+        }
+        if (options.Autoplay && options.Course is { } course)
+        {
+            // One course named for a windowed autoplay is ridden straight away, as the headless autoplay does.
+            if (!AutoplayRunner.TryParse(course, out var list, out var wrong) || list.Count != 1)
+            {
+                log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
+                return BadArgumentsExitCode;
+            }
+            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course);
+            sceneName = CourseRide.GameScene;
         }
         if (sceneName == RuntimeSetup.FirstScene)
         {

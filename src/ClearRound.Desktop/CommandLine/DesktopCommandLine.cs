@@ -104,14 +104,15 @@ public static class DesktopCommandLine
         private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Skip 4x multisampling; software rendering spends about a third of its time on it." };
         private readonly Option<bool> _msaa = new("--msaa") { Description = "Use 4x multisampling even without a graphics card (it is on by default only with one)." };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot ride: in the window it takes over steering; with --headless it rides --course and prints one line per course." };
-        private readonly Option<string?> _course = new("--course") { Description = "Courses for a headless autoplay: \"Paris:10\", several separated by commas, or \"all\"." };
+        private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight from the game scene." };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
+        private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -176,6 +177,7 @@ public static class DesktopCommandLine
                 Autoplay = r.GetValue(_autoplay),
                 Course = r.GetValue(_course),
                 Bench = r.GetValue(_bench),
+                Stats = r.GetValue(_stats),
             };
         }
     }

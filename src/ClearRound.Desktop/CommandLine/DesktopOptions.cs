@@ -51,4 +51,6 @@ public sealed record DesktopOptions
     public string? Course { get; init; }
 
     public bool Bench { get; init; }
+
+    public bool Stats { get; init; }
 }

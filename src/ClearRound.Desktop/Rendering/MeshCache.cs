@@ -3,18 +3,36 @@ using Raylib_cs;
 
 namespace ClearRound.Desktop.Rendering;
 
-/// <summary>A mesh's GPU copy: one or more raylib meshes (more when it outgrew 16-bit indices).</summary>
+/// <summary>
+/// A mesh's GPU copy: one or more raylib meshes (more when it outgrew 16-bit indices), grouped in pieces that are
+/// each culled on their own (more than one when the mesh spreads over a venue).
+/// </summary>
 internal sealed class GpuMesh(MeshData source)
 {
     public MeshData Source { get; } = source;
 
     public int Version { get; set; } = -1;
 
+    /// <summary>Every raylib mesh of every piece.</summary>
     public Mesh[] Parts { get; set; } = [];
+
+    public GpuMeshPiece[] Pieces { get; set; } = [];
 
     public int Triangles { get; set; }
 
     public int LastUsedFrame { get; set; }
+}
+
+/// <summary>Part of a mesh drawn and culled as one: its raylib meshes and the box they fill in the mesh's space.</summary>
+internal sealed class GpuMeshPiece(GpuMesh owner, Mesh[] parts, MeshBounds bounds, int triangles)
+{
+    public GpuMesh Owner { get; } = owner;
+
+    public Mesh[] Parts { get; } = parts;
+
+    public MeshBounds Bounds { get; } = bounds;
+
+    public int Triangles { get; } = triangles;
 }
 
 /// <summary>Uploads each <see cref="MeshData"/> once per version and lets go of meshes nobody draws any more.</summary>
@@ -71,19 +89,23 @@ internal sealed unsafe class MeshCache : IDisposable
     private static void Upload(GpuMesh entry)
     {
         var source = entry.Source;
-        if (MeshChunker.NeedsSplit(source))
+        List<MeshData> cells = MeshChunker.ShouldSplitByArea(source, out var cellSize) ? MeshChunker.SplitByArea(source, cellSize) : [source];
+        var pieces = new GpuMeshPiece[cells.Count];
+        var all = new List<Mesh>(cells.Count);
+        for (var c = 0; c < cells.Count; c++)
         {
-            var pieces = MeshChunker.Split(source);
-            entry.Parts = new Mesh[pieces.Count];
-            for (var i = 0; i < pieces.Count; i++)
+            var cell = cells[c];
+            List<MeshData> chunks = MeshChunker.NeedsSplit(cell) ? MeshChunker.Split(cell) : [cell];
+            var parts = new Mesh[chunks.Count];
+            for (var i = 0; i < chunks.Count; i++)
             {
-                entry.Parts[i] = UploadOne(pieces[i]);
+                parts[i] = UploadOne(chunks[i]);
+                all.Add(parts[i]);
             }
+            pieces[c] = new GpuMeshPiece(entry, parts, cell.Bounds, cell.TriangleCount);
         }
-        else
-        {
-            entry.Parts = [UploadOne(source)];
-        }
+        entry.Pieces = pieces;
+        entry.Parts = [.. all];
         entry.Triangles = source.TriangleCount;
         entry.Version = source.Version;
     }
@@ -136,6 +158,7 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib.UnloadMesh(part);
         }
         entry.Parts = [];
+        entry.Pieces = [];
         entry.Version = -1;
     }
 }

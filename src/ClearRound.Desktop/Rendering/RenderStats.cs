@@ -17,6 +17,9 @@ public sealed class RenderStats
 
     public int MeshUploads { get; internal set; }
 
+    /// <summary>Whether this frame drew the static shadow casters again rather than copying them.</summary>
+    public bool ShadowCacheRedrawn { get; internal set; }
+
     public int TextureUploads { get; internal set; }
 
     /// <summary>Since the renderer started; a steady scene should stop adding to these after its first frame.</summary>
@@ -35,6 +38,7 @@ public sealed class RenderStats
         ItemsCulled = 0;
         Triangles = 0;
         MeshUploads = 0;
+        ShadowCacheRedrawn = false;
         TextureUploads = 0;
     }
 }

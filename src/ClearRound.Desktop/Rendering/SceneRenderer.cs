@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Logging;
 using Raylib_cs;
@@ -8,46 +9,59 @@ namespace ClearRound.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="FrameDescription"/>: the sun's shadow map, opaque items batched by mesh and material
-/// (instanced when a batch has several), the sky behind whatever they leave open, then transparent items
-/// farthest first.
+/// (instanced when a batch has several) smallest first, the sky behind whatever they leave open, then transparent
+/// items farthest first.
 /// </summary>
 /// <remarks>
 /// Call <see cref="Render"/> right after BeginDrawing and before any 2D or UI drawing: it clears the screen
-/// itself. Items outside the camera's view are skipped, and so are shadow casters outside the sun's.
+/// itself. Items outside the camera's view are skipped, and so are shadow casters outside the sun's. Each surface
+/// is drawn with a shader holding only the paths it needs: no texture lookup for plain colours, no lighting for
+/// unlit materials, and no shadow lookups for items wholly outside the shadow map.
+/// On a software rasteriser the opaque pass is handed over in pieces (see <see cref="SoftwareFlush"/>).
 /// Nothing is allocated per frame once the batch pools and caches have grown to the scene.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
     private const int EvictionSweepInterval = 60;
 
+    /// <summary>How many pieces the opaque pass is handed to a software rasteriser in, split by triangles.</summary>
+    private const int SoftwareScenes = 4;
+
     private readonly EngineLog _log;
     private readonly RendererSettings _settings;
     private readonly MeshCache _meshes = new();
-    private readonly ScenePass _lit;
-    private readonly ScenePass _litInstanced;
+    private readonly LitPassSet _lit;
     private readonly ScenePass _depth;
     private readonly ScenePass _depthInstanced;
     private readonly SkyPass _sky;
     private readonly ShadowMap _shadow;
-    private readonly BatchSet<(GpuMesh, Material)> _opaque = new();
-    private readonly BatchSet<GpuMesh> _casters = new();
+    private readonly BatchSet<(GpuMeshPiece, Material, bool)> _opaque = new();
+    private readonly BatchSet<GpuMeshPiece> _casters = new();
+    private readonly BatchSet<GpuMeshPiece> _staticCasters = new();
     private readonly List<TransparentDraw> _transparent = [];
     private readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
     private readonly Matrix4x4[] _scratchOne = new Matrix4x4[1];
+    private readonly bool _flushInPieces;
     private int _frame;
     private bool _reportedShadowFailure;
+    private int _staticSignature;
+    private int _cachedSignature;
+    private int _cachedFrame = -2;
+    private Texture2D _shadowTexture;
 
     internal SceneRenderer(EngineLog log, RendererSettings settings, TextureCache textures)
     {
         _log = log;
         _settings = settings;
         Textures = textures;
-        (_lit, _litInstanced) = LoadLitPasses(log);
+        var glRenderer = Platform.GlInfo.Renderer();
+        _lit = new LitPassSet(log, RendererKind.Resolve(settings.ShadowFilter, glRenderer));
+        _flushInPieces = SoftwareFlush.IsAvailable(glRenderer);
         _depth = new ScenePass(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         _depthInstanced = new ScenePass(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment, instanced: true);
         _sky = new SkyPass();
         _shadow = new ShadowMap(settings.ShadowMapSize);
-        if (!_lit.IsValid || !_litInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid || !_sky.IsValid)
+        if (!_lit.IsValid || !_depth.IsValid || !_depthInstanced.IsValid || !_sky.IsValid)
         {
             _log.Error("renderer: a scene shader failed to compile; surfaces may draw flat white");
         }
@@ -56,7 +70,10 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>The gathered shadow filter where the driver has it, else the plain one, with a log line saying which.</summary>
+    /// <summary>
+    /// The shader with every path switched at run time, the gathered shadow filter where the driver has it, else the
+    /// plain one, with a log line saying which; for drawing loops that do not sort surfaces by kind.
+    /// </summary>
     internal static (ScenePass Single, ScenePass Instanced) LoadLitPasses(EngineLog log)
     {
         var single = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: true), instanced: false);
@@ -98,9 +115,10 @@ public sealed class SceneRenderer : IDisposable
             _reportedShadowFailure = true;
         }
         Frustum lightFrustum = default;
+        var windowMoved = false;
         if (shadows)
         {
-            _shadow.Fit(frame.CameraPosition, frame.CameraForward, sun, _settings.ShadowDistance);
+            windowMoved = _shadow.Fit(frame.CameraPosition, frame.CameraForward, sun, _settings.ShadowDistance);
             lightFrustum = new Frustum(_shadow.LightViewProjection);
         }
 
@@ -108,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (shadows)
         {
-            DrawShadowPass();
+            DrawShadowPass(windowMoved);
         }
 
         Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.FogColor));
@@ -126,14 +144,27 @@ public sealed class SceneRenderer : IDisposable
             new Vector2(frame.FogStart, frame.FogEnd),
             shadows,
             1f / _shadow.Size,
-            shadows ? _shadow.DepthTexture : default);
-        _lit.SetFrame(uniforms);
-        _litInstanced.SetFrame(uniforms);
+            shadows ? _shadowTexture : default);
+        _lit.BeginFrame(_frame, uniforms);
 
+        _opaque.SortSmallestFirst();
+        var triangles = 0;
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            triangles += _opaque[i].Mesh.Triangles * _opaque[i].Count;
+        }
+        var drawn = 0;
+        var nextFlush = triangles / SoftwareScenes;
         for (var i = 0; i < _opaque.Count; i++)
         {
             var batch = _opaque[i];
-            DrawBatch(batch.Mesh, batch.Material!, batch.Transforms, batch.Count, _lit, _litInstanced);
+            DrawBatch(batch.Mesh, batch.Material!, batch.Shadowed, batch.Transforms, batch.Count);
+            drawn += batch.Mesh.Triangles * batch.Count;
+            if (_flushInPieces && drawn >= nextFlush && i < _opaque.Count - 1)
+            {
+                SoftwareFlush.Flush();
+                nextFlush += triangles / SoftwareScenes;
+            }
         }
         _sky.Draw(view, projection, width, height, frame, sun);
         Stats.DrawCalls++;
@@ -146,11 +177,16 @@ public sealed class SceneRenderer : IDisposable
             {
                 var t = _transparent[i];
                 _scratchOne[0] = t.Transform;
-                DrawBatch(t.Mesh, t.Material, _scratchOne, 1, _lit, _litInstanced);
+                DrawBatch(t.Mesh, t.Material, t.Shadowed, _scratchOne, 1);
             }
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
+        if (_flushInPieces)
+        {
+            // The last piece starts shading while the interface is laid out.
+            SoftwareFlush.Flush();
+        }
 
         if (_frame % EvictionSweepInterval == 0)
         {
@@ -163,7 +199,6 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _lit.Dispose();
-        _litInstanced.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
         _sky.Dispose();
@@ -174,50 +209,104 @@ public sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _casters.Clear();
+        _staticCasters.Clear();
         _transparent.Clear();
+        var signature = default(HashCode);
         var items = frame.Items;
         Stats.ItemsSubmitted = items.Count;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var mesh = _meshes.Get(item.Mesh, _frame, Stats);
-            var bounds = item.Mesh.Bounds;
-            var centre = Vector3.Transform(bounds.Center, item.World);
-            var radius = bounds.Radius * MaxScale(item.World);
+            var material = item.Material;
+            var pieces = _meshes.Get(item.Mesh, _frame, Stats).Pieces;
             var raylibWorld = RaylibConvert.ToRaylib(item.World);
-            if (shadows && item.Material.CastShadows && light.IntersectsSphere(centre, radius))
+            var seen = false;
+            for (var p = 0; p < pieces.Length; p++)
             {
-                _casters.Add(mesh, mesh, null, raylibWorld);
+                var piece = pieces[p];
+                var centre = Vector3.Transform(piece.Bounds.Center, item.World);
+                var radius = WorldRadius(piece.Bounds, item.World);
+                var inLight = shadows && light.IntersectsSphere(centre, radius);
+                if (inLight && material.CastShadows)
+                {
+                    if (item.IsStatic)
+                    {
+                        _staticCasters.Add(piece, piece, null, false, raylibWorld, radius);
+                        signature.Add(RuntimeHelpers.GetHashCode(piece));
+                        signature.Add(item.World);
+                    }
+                    else
+                    {
+                        _casters.Add(piece, piece, null, false, raylibWorld, radius);
+                    }
+                }
+                if (!camera.IntersectsSphere(centre, radius))
+                {
+                    continue;
+                }
+                seen = true;
+                var shadowed = inLight && !material.Unlit;
+                if (material.Transparent)
+                {
+                    _transparent.Add(new TransparentDraw(piece, material, shadowed, raylibWorld, Vector3.DistanceSquared(centre, frame.CameraPosition)));
+                }
+                else
+                {
+                    _opaque.Add((piece, material, shadowed), piece, material, shadowed, raylibWorld, radius);
+                }
             }
-            if (!camera.IntersectsSphere(centre, radius))
+            if (!seen)
             {
                 Stats.ItemsCulled++;
-                continue;
-            }
-            if (item.Material.Transparent)
-            {
-                _transparent.Add(new TransparentDraw(mesh, item.Material, raylibWorld, Vector3.DistanceSquared(centre, frame.CameraPosition)));
-            }
-            else
-            {
-                _opaque.Add((mesh, item.Material), mesh, item.Material, raylibWorld);
             }
         }
+        _staticSignature = signature.ToHashCode();
     }
 
-    private void DrawShadowPass()
+    /// <summary>
+    /// Static casters go into the cache only when the window moved or they changed (one appeared, went, or was
+    /// moved after all); each frame starts from a copy of it and draws the moving casters over it. With nothing
+    /// moving in the window, the scene samples the cache itself.
+    /// </summary>
+    private void DrawShadowPass(bool windowMoved)
     {
-        Raylib.BeginTextureMode(_shadow.Target);
-        Rlgl.ClearScreenBuffers();
+        var stale = windowMoved || _staticSignature != _cachedSignature || _cachedFrame != _frame - 1;
+        _cachedFrame = _frame;
+        if (stale)
+        {
+            DrawCasters(_shadow.CacheTarget, _staticCasters, fromCache: false);
+            _cachedSignature = _staticSignature;
+            Stats.ShadowCacheRedrawn = true;
+        }
+        if (_casters.Count == 0)
+        {
+            _shadowTexture = _shadow.CacheTexture;
+            return;
+        }
+        DrawCasters(_shadow.Target, _casters, fromCache: true);
+        _shadowTexture = _shadow.DepthTexture;
+    }
+
+    private void DrawCasters(RenderTexture2D target, BatchSet<GpuMeshPiece> casters, bool fromCache)
+    {
+        Raylib.BeginTextureMode(target);
+        if (fromCache)
+        {
+            _shadow.CopyCacheIntoTarget();
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
         Raylib.BeginMode3D(_placeholderCamera);
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_shadow.LightProjection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_shadow.LightView));
 
         // Back faces into the map: closed props then shadow themselves without acne on their lit side.
         Rlgl.SetCullFace(0);
-        for (var i = 0; i < _casters.Count; i++)
+        for (var i = 0; i < casters.Count; i++)
         {
-            var batch = _casters[i];
+            var batch = casters[i];
             var before = Stats.DrawCalls;
             DrawDepth(batch.Mesh, batch.Transforms, batch.Count);
             Stats.ShadowDrawCalls += Stats.DrawCalls - before;
@@ -228,7 +317,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawDepth(GpuMesh mesh, Matrix4x4[] transforms, int count)
+    private void DrawDepth(GpuMeshPiece mesh, Matrix4x4[] transforms, int count)
     {
         var parts = mesh.Parts;
         for (var p = 0; p < parts.Length; p++)
@@ -246,9 +335,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatch(GpuMesh mesh, Material material, Matrix4x4[] transforms, int count, ScenePass single, ScenePass instanced)
+    private void DrawBatch(GpuMeshPiece mesh, Material material, bool shadowed, Matrix4x4[] transforms, int count)
     {
-        var pass = count == 1 ? single : instanced;
+        var features = (material.Texture is null ? SurfaceFeatures.None : SurfaceFeatures.Textured)
+            | (material.Unlit ? SurfaceFeatures.None : SurfaceFeatures.Lit)
+            | (shadowed ? SurfaceFeatures.Shadowed : SurfaceFeatures.None);
+        var pass = _lit.Get(features, instanced: count > 1);
         var texture = material.Texture is { } picture ? Textures.Get(picture, Stats) : Textures.White;
         pass.SetSurface(texture, RaylibConvert.ToRaylib(material.BaseColor), material.Tiling, material.Unlit);
         var parts = mesh.Parts;
@@ -268,15 +360,22 @@ public sealed class SceneRenderer : IDisposable
         Stats.Triangles += mesh.Triangles * count;
     }
 
-    private static float MaxScale(in Matrix4x4 m)
+    /// <summary>
+    /// A sphere around the mesh's box as the transform places it: the smaller of the scaled box's own sphere and the
+    /// sphere around its world-aligned box, so a rail stretched along one axis is not taken for a ball that long.
+    /// </summary>
+    internal static float WorldRadius(in MeshBounds bounds, in Matrix4x4 m)
     {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        var half = bounds.Size * 0.5f;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var maxScale = MathF.Sqrt(MathF.Max(x.LengthSquared(), MathF.Max(y.LengthSquared(), z.LengthSquared())));
+        var aligned = (Vector3.Abs(x) * half.X) + (Vector3.Abs(y) * half.Y) + (Vector3.Abs(z) * half.Z);
+        return MathF.Min(half.Length() * maxScale, aligned.Length());
     }
 
-    private readonly record struct TransparentDraw(GpuMesh Mesh, Material Material, Matrix4x4 Transform, float DistanceSquared)
+    private readonly record struct TransparentDraw(GpuMeshPiece Mesh, Material Material, bool Shadowed, Matrix4x4 Transform, float DistanceSquared)
     {
         public static readonly IComparer<TransparentDraw> FarthestFirst = Comparer<TransparentDraw>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClearRound.Engine.Logging;
 using Raylib_cs;
 
 namespace ClearRound.Desktop.Rendering;
@@ -113,6 +114,91 @@ internal sealed unsafe class ScenePass : IDisposable
         if (location >= 0)
         {
             Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
+}
+
+/// <summary>
+/// The lit shader compiled once for every <see cref="SurfaceFeatures"/> combination, single and instanced, up front
+/// so that no surface met mid-ride stalls a frame on a compile. Each pass gets the frame's uniforms the first time
+/// it is used in that frame.
+/// </summary>
+internal sealed class LitPassSet : IDisposable
+{
+    private const int Kinds = 8;
+
+    private readonly ScenePass?[] _single = new ScenePass?[Kinds];
+    private readonly ScenePass?[] _instanced = new ScenePass?[Kinds];
+    private readonly int[] _singleFrame = new int[Kinds];
+    private readonly int[] _instancedFrame = new int[Kinds];
+    private FrameUniforms _uniforms;
+    private int _frame;
+
+    public LitPassSet(EngineLog log, ShadowFilter filter)
+    {
+        Array.Fill(_singleFrame, -1);
+        Array.Fill(_instancedFrame, -1);
+        var full = SurfaceFeatures.Textured | SurfaceFeatures.Lit | SurfaceFeatures.Shadowed;
+        var gather = true;
+        var probe = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: true, full, filter), instanced: false);
+        if (!probe.IsValid)
+        {
+            gather = false;
+        }
+        probe.Dispose();
+        var name = filter == ShadowFilter.Bilinear ? "2x2 bilinear" : "3x3 tent";
+        log.Info(gather
+            ? $"renderer: shadow filter {name} through textureGather"
+            : $"renderer: no textureGather on this driver; shadow filter {name} in {(filter == ShadowFilter.Bilinear ? "four" : "nine")} lookups");
+        IsValid = true;
+        for (var kind = 0; kind < Kinds; kind++)
+        {
+            var features = (SurfaceFeatures)kind;
+            if (Normalise(features) != features)
+            {
+                continue;
+            }
+            var fragment = ShaderSources.LitFragment(gather, features, filter);
+            var single = new ScenePass(ShaderSources.LitVertex, fragment, instanced: false);
+            var instanced = new ScenePass(ShaderSources.LitInstancedVertex, fragment, instanced: true);
+            IsValid &= single.IsValid && instanced.IsValid;
+            _single[kind] = single;
+            _instanced[kind] = instanced;
+        }
+    }
+
+    public bool IsValid { get; }
+
+    /// <summary>Shadow lookups only mean something on a lit surface.</summary>
+    public static SurfaceFeatures Normalise(SurfaceFeatures features) =>
+        (features & SurfaceFeatures.Lit) == 0 ? features & ~SurfaceFeatures.Shadowed : features;
+
+    public void BeginFrame(int frame, in FrameUniforms uniforms)
+    {
+        _frame = frame;
+        _uniforms = uniforms;
+    }
+
+    public ScenePass Get(SurfaceFeatures features, bool instanced)
+    {
+        var kind = (int)Normalise(features);
+        var passes = instanced ? _instanced : _single;
+        var frames = instanced ? _instancedFrame : _singleFrame;
+        var pass = passes[kind]!;
+        if (frames[kind] != _frame)
+        {
+            frames[kind] = _frame;
+            pass.SetFrame(_uniforms);
+        }
+        return pass;
+    }
+
+    public void Dispose()
+    {
+        for (var kind = 0; kind < Kinds; kind++)
+        {
+            _single[kind]?.Dispose();
+            _instanced[kind]?.Dispose();
         }
     }
 }

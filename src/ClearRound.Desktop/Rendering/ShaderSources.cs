@@ -63,12 +63,31 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The lit surface shader. With <paramref name="gather"/> the 3x3 shadow filter reads the map through four
-    /// textureGather calls instead of nine lookups, weighting the taps as a tent (1-2-1); software rasterisers
-    /// spend much of a frame on those lookups. Drivers without ARB_texture_gather get the plain nine taps.
+    /// The lit surface shader, with the texture, lighting and shadow paths chosen at run time by the
+    /// <c>unlit</c> and <c>shadowsEnabled</c> uniforms. With <paramref name="gather"/> the 3x3 shadow filter reads the
+    /// map through four textureGather calls instead of nine lookups, weighting the taps as a tent (1-2-1); software
+    /// rasterisers spend much of a frame on those lookups. Drivers without ARB_texture_gather get the plain nine taps.
     /// </summary>
     public static string LitFragment(bool gather) =>
-        "#version 330\n" + (gather ? "#extension GL_ARB_texture_gather : require\n" : "") + LitFragmentHead + (gather ? GatherFilter : PlainFilter) + LitFragmentMain;
+        LitFragment(gather, SurfaceFeatures.Textured | SurfaceFeatures.Lit | SurfaceFeatures.Shadowed, ShadowFilter.Tent, runtimeSwitches: true);
+
+    /// <summary>
+    /// The lit surface shader compiled for one kind of surface. A software rasteriser runs both sides of every
+    /// branch, so a path a surface does not need (its texture, its lighting, shadow lookups it cannot use) costs the
+    /// same as one it does unless it is left out here; what it leaves out gives the same colour as the full shader.
+    /// </summary>
+    public static string LitFragment(bool gather, SurfaceFeatures features, ShadowFilter filter, bool runtimeSwitches = false)
+    {
+        var lit = (features & SurfaceFeatures.Lit) != 0;
+        var shadowed = lit && (features & SurfaceFeatures.Shadowed) != 0;
+        var textured = (features & SurfaceFeatures.Textured) != 0;
+        return "#version 330\n"
+            + (gather && shadowed ? "#extension GL_ARB_texture_gather : require\n" : "")
+            + $"#define TEXTURED {(textured ? 1 : 0)}\n#define LIT {(lit ? 1 : 0)}\n#define SHADOWED {(shadowed ? 1 : 0)}\n#define RUNTIME_SWITCHES {(runtimeSwitches ? 1 : 0)}\n"
+            + LitFragmentHead
+            + (!shadowed ? "" : filter == ShadowFilter.Bilinear ? (gather ? GatherBilinearFilter : PlainBilinearFilter) : (gather ? GatherFilter : PlainFilter))
+            + LitFragmentMain;
+    }
 
     private const string LitFragmentHead = """
         in vec3 fragWorld;
@@ -136,20 +155,69 @@ internal static class ShaderSources
 
         """;
 
+    /// <summary>The four texels around the fragment, each lit or not, blended by where the fragment falls between them.</summary>
+    private const string GatherBilinearFilter = """
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0012, 0.0003, ndl);
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            // Gathered at the corner the four texels share: x, y, z, w are (0,1), (1,1), (1,0), (0,0).
+            vec4 lit = step(vec4(p.z - bias), textureGather(shadowMap, (floor(t) + 1.0) * shadowTexel));
+            return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+        }
+
+        """;
+
+    private const string PlainBilinearFilter = """
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0012, 0.0003, ndl);
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 origin = (floor(t) + 0.5) * shadowTexel;
+            float reference = p.z - bias;
+            float a = step(reference, texture(shadowMap, origin).r);
+            float b = step(reference, texture(shadowMap, origin + vec2(shadowTexel, 0.0)).r);
+            float c = step(reference, texture(shadowMap, origin + vec2(0.0, shadowTexel)).r);
+            float d = step(reference, texture(shadowMap, origin + vec2(shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        """;
+
     private const string LitFragmentMain = """
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
+        #if LIT
+        #if RUNTIME_SWITCHES
             if (unlit == 0)
+        #endif
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -sunDirection), 0.0);
+        #if SHADOWED && RUNTIME_SWITCHES
                 float sun = (shadowsEnabled == 1 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
+        #elif SHADOWED
+                float sun = ndl > 0.0 ? sunVisibility(ndl) : 1.0;
+        #else
+                float sun = 1.0;
+        #endif
                 float sky = 0.7 + 0.3 * n.y;
                 color = base.rgb * (ambientColor * sky + sunColor * ndl * sun);
             }
+        #endif
             float dist = length(fragWorld - viewPos);
             float haze = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, haze), base.a);

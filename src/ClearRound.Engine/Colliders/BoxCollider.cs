@@ -43,7 +43,23 @@ public sealed class BoxCollider : Collider, ISystemComponent
 
     internal Quaternion StaticRotation { get; set; }
 
+    /// <summary>Set while the shape was built ahead, switched off, and has not yet been switched on.</summary>
+    internal bool Prepared { get; set; }
+
+    /// <summary>The object's scale the shape was sized for.</summary>
+    internal Vector3 BuiltScale { get; set; }
+
     internal override void ShapeChanged() => System?.Rebuild(this);
+
+    protected internal override void OnCreated()
+    {
+        // One authored off is switched on later, mid-ride (the next obstacle being armed): build it now, so that
+        // moment costs no allocation.
+        if (!Enabled)
+        {
+            Runtime.Physics.Prepare(this);
+        }
+    }
 
     void ISystemComponent.OnLive(Runtime runtime) => runtime.Physics.Track(this);
 

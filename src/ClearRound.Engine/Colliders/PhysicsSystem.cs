@@ -103,12 +103,34 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
         {
             _colliders.Add(c);
         }
-        if (c.Shape is { IsDestroyed: false } shape && ReferenceEquals(FindRigidbody(c), c.AttachedRigidbody))
+        if (!c.Prepared && c.Shape is { IsDestroyed: false } shape && Fits(c))
         {
             shape.Enabled = true;
             return;
         }
         Rebuild(c);
+    }
+
+    /// <summary>
+    /// Builds the shape of a static collider that is switched off, ready to be switched on. Colliders under a
+    /// rigidbody are left to be built when they go live, as the body may not be in the world yet.
+    /// </summary>
+    internal void Prepare(BoxCollider c)
+    {
+        if (c.Shape is not null || c.IsDestroyed || _colliders.Contains(c))
+        {
+            return;
+        }
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<Rigidbody>() is not null)
+            {
+                return;
+            }
+        }
+        c.System = this;
+        BuildShape(c, enabled: false);
+        c.Prepared = true;
     }
 
     internal void Untrack(BoxCollider c)
@@ -128,11 +150,29 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
 
     internal void Rebuild(BoxCollider c)
     {
-        if (_colliders.Contains(c) && !_pending.Contains(c))
+        if (_colliders.Contains(c))
         {
-            _pending.Add(c);
+            if (!_pending.Contains(c))
+            {
+                _pending.Add(c);
+            }
+            return;
+        }
+        if (c.Shape is not null)
+        {
+            // Off, but keeping a shape to be switched back on, which no longer fits the collider.
+            var prepared = c.Prepared;
+            RemoveShape(c);
+            if (prepared)
+            {
+                Prepare(c);
+            }
         }
     }
+
+    /// <summary>Whether the collider's kept shape still belongs to the body it would now join, at the object's scale.</summary>
+    private static bool Fits(BoxCollider c) =>
+        ReferenceEquals(FindRigidbody(c), c.AttachedRigidbody) && Vector3.Abs(c.Transform.LossyScale) == c.BuiltScale;
 
     internal void Track(Rigidbody rb)
     {
@@ -217,10 +257,19 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
         _pending.Clear();
     }
 
-    private void BuildShape(BoxCollider c)
+    private void BuildShape(BoxCollider c, bool enabled = true)
     {
-        RemoveShape(c);
         var t = c.Transform;
+        if (c.Prepared && c.StaticBody is { } prepared && c.Shape is { IsDestroyed: false } shape && Fits(c))
+        {
+            c.Prepared = false;
+            prepared.ResetPose(t.Position, t.Rotation);
+            c.StaticPosition = t.Position;
+            c.StaticRotation = t.Rotation;
+            _world.Commission(shape);
+            return;
+        }
+        RemoveShape(c);
         var scale = Vector3.Abs(t.LossyScale);
         var size = Vector3.Max(c.Size * scale, new Vector3(1e-4f));
         var rb = FindRigidbody(c);
@@ -245,7 +294,8 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
             rotation = Quaternion.Identity;
         }
         c.AttachedRigidbody = rb;
-        c.Shape = _world.AddBox(body, center, rotation, size, c.IsTrigger, c);
+        c.BuiltScale = scale;
+        c.Shape = _world.AddBox(body, center, rotation, size, c.IsTrigger, c, enabled);
     }
 
     private void RemoveShape(BoxCollider c)
@@ -261,6 +311,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
         }
         c.Shape = null;
         c.AttachedRigidbody = null;
+        c.Prepared = false;
     }
 
     // ---------- stepping ----------

@@ -12,8 +12,9 @@ public sealed class BoxCollider
 {
     private bool _enabled = true;
 
-    internal BoxCollider(PhysicsBody body, int id, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner)
+    internal BoxCollider(PhysicsBody body, int id, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner, bool enabled)
     {
+        _enabled = enabled;
         Body = body;
         Id = id;
         Center = center;
@@ -99,7 +100,8 @@ public sealed class BoxCollider
         }
     }
 
-    internal int Id { get; }
+    /// <summary>Creation order: it orders the two sides of every reported pair.</summary>
+    internal int Id { get; private set; }
 
     /// <summary>The solver shape of a solid box; null for triggers.</summary>
     internal RigidBodyShape? Shape { get; }
@@ -144,6 +146,8 @@ public sealed class BoxCollider
     public override string ToString() => $"BoxCollider #{Id} ({(IsTrigger ? "trigger" : "solid")}, {Owner ?? Body.Owner})";
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal void Renumber(int id) => Id = id;
 
     internal void ComputeWorldPose(in JVector bodyPosition, in JQuaternion bodyOrientation, out JVector position, out JQuaternion orientation)
     {

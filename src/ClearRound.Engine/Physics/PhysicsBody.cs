@@ -269,6 +269,19 @@ public sealed class PhysicsBody
 
     public override string ToString() => $"PhysicsBody #{Id} ({Kind}, {Owner})";
 
+    /// <summary>Puts the body where it would stand had it been created there: no teleport, nothing swept.</summary>
+    internal void ResetPose(Vector3 position, Quaternion rotation)
+    {
+        if (IsDestroyed || !JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation))
+        {
+            return;
+        }
+        Rigid.Position = position.ToJitter();
+        Rigid.Orientation = JitterMath.NormalizeOrIdentity(rotation).ToJitter();
+        PreviousPositionJ = Rigid.Position;
+        PreviousOrientationJ = Rigid.Orientation;
+    }
+
     internal void GetPose(out JVector position, out JQuaternion orientation)
     {
         if (IsDestroyed)

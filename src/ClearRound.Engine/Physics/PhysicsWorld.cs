@@ -114,7 +114,14 @@ public sealed partial class PhysicsWorld : IDisposable
         return body;
     }
 
-    public BoxCollider AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger = false, object? owner = null)
+    public BoxCollider AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger = false, object? owner = null) =>
+        AddBox(body, center, localRotation, size, isTrigger, owner, enabled: true);
+
+    /// <summary>
+    /// A box made switched off stays out of the solver and the trigger pass until <see cref="Commission"/> switches
+    /// it on; everything it needs is allocated now, so that moment allocates nothing.
+    /// </summary>
+    internal BoxCollider AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner, bool enabled)
     {
         ThrowIfDisposed();
         RequireOwn(body);
@@ -130,25 +137,54 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a positive, finite size on every axis.");
         }
-        var collider = new BoxCollider(body, _nextColliderId++, center, JitterMath.NormalizeOrIdentity(localRotation), size, isTrigger, owner);
+        var collider = new BoxCollider(body, _nextColliderId++, center, JitterMath.NormalizeOrIdentity(localRotation), size, isTrigger, owner, enabled);
         body.ColliderList.Add(collider);
         if (isTrigger)
         {
             _triggers.Add(collider);
-            MarkFresh(collider);
+            if (enabled)
+            {
+                MarkFresh(collider);
+            }
             return collider;
         }
         var shape = collider.Shape!;
-        body.Rigid.AddShape(shape, body.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
-        collider.InSolver = true;
         _solidsByShapeId[shape.ShapeId] = collider;
         if (body.Kind != BodyKind.Static)
         {
             _movingSolids.Add(collider);
+        }
+        if (!enabled)
+        {
+            return collider;
+        }
+        body.Rigid.AddShape(shape, body.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        collider.InSolver = true;
+        if (body.Kind != BodyKind.Static)
+        {
             MarkFresh(collider);
         }
         body.ApplyMass();
         return collider;
+    }
+
+    /// <summary>
+    /// Switches on a box made switched off as though it were added only now: it takes the next creation number and
+    /// the last place in the pass order, so its contacts are reported just as a box built at this moment would be.
+    /// </summary>
+    internal void Commission(BoxCollider collider)
+    {
+        if (collider.IsDestroyed || collider.Enabled || IsDisposed)
+        {
+            return;
+        }
+        collider.Renumber(_nextColliderId++);
+        var list = collider.IsTrigger ? _triggers : collider.Body.Kind != BodyKind.Static ? _movingSolids : null;
+        if (list is not null && list.Remove(collider))
+        {
+            list.Add(collider);
+        }
+        collider.Enabled = true;
     }
 
     /// <summary>Removes a body and its boxes; the ends of their contacts arrive with the next batch. Idempotent.</summary>

@@ -7,9 +7,40 @@ using Color = ClearRound.Engine.Graphics.Color;
 namespace ClearRound.Desktop.Rendering.Ui;
 
 /// <summary>Draws UI with raylib's 2D batch, after the scene and before EndDrawing.</summary>
+/// <remarks>
+/// Plain shapes go through a shader that takes the vertex colour as it is. Raylib's own multiplies in its 1x1
+/// white texture, the same colour for a texture lookup per pixel, and a software rasteriser pays for every
+/// lookup: the controls and their layered shadows cover a good part of the window.
+/// </remarks>
 internal sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly TextureCache _textures;
+    private readonly Shader _flat;
+    private readonly bool _hasFlat;
+    private bool _flatOn;
     private readonly FontSet _regular;
     private readonly FontSet _bold;
     private readonly List<UiRect> _clips = [];
@@ -20,6 +51,12 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         _textures = textures;
         _regular = FontSet.Load(FontWeight.Regular, log);
         _bold = FontSet.Load(FontWeight.Bold, log);
+        _flat = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        _hasFlat = Raylib.IsShaderValid(_flat);
+        if (!_hasFlat)
+        {
+            log.Error("ui: the flat shape shader failed to compile; shapes draw through raylib's own");
+        }
     }
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -28,7 +65,11 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public void BeginFrame() => _clips.Clear();
 
-    public void FillRect(UiRect rect, Color color) => Raylib.DrawRectangleRec(ToRaylib(rect), RaylibConvert.ToRaylib(color));
+    public void FillRect(UiRect rect, Color color)
+    {
+        Flat(true);
+        Raylib.DrawRectangleRec(ToRaylib(rect), RaylibConvert.ToRaylib(color));
+    }
 
     public void FillRoundedRect(UiRect rect, float radius, Color color)
     {
@@ -38,6 +79,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
             FillRect(rect, color);
             return;
         }
+        Flat(true);
         Raylib.DrawRectangleRounded(ToRaylib(rect), MathF.Min(1f, 2f * radius / shortest), Segments(radius), RaylibConvert.ToRaylib(color));
     }
 
@@ -48,6 +90,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             return;
         }
+        Flat(true);
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(rect), MathF.Min(1f, 2f * MathF.Max(radius, 0f) / shortest), Segments(radius), thickness,
             RaylibConvert.ToRaylib(color));
     }
@@ -55,6 +98,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawPicture(Picture picture, UiRect dest, UiRect? source, Color tint, PictureFill fill)
     {
         ArgumentNullException.ThrowIfNull(picture);
+        Flat(false);
         var texture = _textures.Get(picture, null);
         var src = source ?? new UiRect(0f, 0f, picture.Width, picture.Height);
         var amount = Math.Clamp(fill.Amount, 0f, 1f);
@@ -87,6 +131,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             return;
         }
+        Flat(false);
         var fonts = weight == FontWeight.Bold ? _bold : _regular;
         Raylib.DrawTextEx(fonts.Pick(size), text, position, size, FontSet.LetterSpacing, RaylibConvert.ToRaylib(color));
     }
@@ -127,6 +172,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <summary>Closes clips a widget forgot to pop, so they do not leak into the next frame.</summary>
     public void EndFrame()
     {
+        Flat(false);
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -138,6 +184,27 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     {
         _regular.Dispose();
         _bold.Dispose();
+        if (_hasFlat)
+        {
+            Raylib.UnloadShader(_flat);
+        }
+    }
+
+    private void Flat(bool on)
+    {
+        if (on == _flatOn || !_hasFlat)
+        {
+            return;
+        }
+        _flatOn = on;
+        if (on)
+        {
+            Raylib.BeginShaderMode(_flat);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
     private static void ApplyClip(UiRect clip)

@@ -28,19 +28,11 @@ public static class CourseRide
     {
         ArgumentNullException.ThrowIfNull(host);
         var runtime = host.Runtime;
-        if (!CourseValues.TryGet(course, out var limit, out var startingScore) || Venues.NumberOf(venue) == 0)
+        if (!CourseValues.TryGet(course, out var limit, out _) || Venues.NumberOf(venue) == 0)
         {
             throw new ArgumentOutOfRangeException(nameof(course), $"no course {venue} {course}");
         }
-        var store = runtime.Store;
-        store.SetString("TournamentName", venue);
-        store.SetInt("selected", Venues.NumberOf(venue));
-        store.SetInt("CourseNo", course);
-        store.SetInt("current level", startingScore);
-        store.SetString("LastSceneName", "Game");
-        store.SetString("ControlsType", steering == AutopilotSteering.Tilt ? "Tilt" : "Joypad");
-        store.Save();
-        runtime.Time.TimeScale = 1f;
+        Prepare(runtime, venue, course, steering);
         runtime.Scenes.Load(GameScene);
         host.RunFrame();
 
@@ -54,6 +46,25 @@ public static class CourseRide
             return new CourseRideResult(venue, course, 0f, limit, 0, 0, 0, false);
         }
         return new CourseRideResult(venue, course, scoring.CurrentTime, scoring.MaxTime, scoring.CurrentCourseScores, scoring.total_Scores, scoring.noOfStars, Shown(scoring));
+    }
+
+    /// <summary>Writes to the store what the game scene reads to start this course straight away, as a player's pick would.</summary>
+    public static void Prepare(Runtime runtime, string venue, int course, AutopilotSteering steering = AutopilotSteering.Auto)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!CourseValues.TryGet(course, out _, out var startingScore) || Venues.NumberOf(venue) == 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(course), $"no course {venue} {course}");
+        }
+        var store = runtime.Store;
+        store.SetString("TournamentName", venue);
+        store.SetInt("selected", Venues.NumberOf(venue));
+        store.SetInt("CourseNo", course);
+        store.SetInt("current level", startingScore);
+        store.SetString("LastSceneName", "Game");
+        store.SetString("ControlsType", steering == AutopilotSteering.Tilt ? "Tilt" : "Joypad");
+        store.Save();
+        runtime.Time.TimeScale = 1f;
     }
 
     private static bool Shown(ScoringScript scoring) => scoring.course_completed is { ActiveSelf: true };
