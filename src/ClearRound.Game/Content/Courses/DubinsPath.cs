@@ -25,10 +25,7 @@ public sealed class DubinsPath
         Start = start;
         Radius = radius;
         _segments = segments;
-        foreach (var (_, length) in segments)
-        {
-            Length += length;
-        }
+        Length = TotalOf(segments);
     }
 
     public Pose Start { get; }
@@ -68,41 +65,39 @@ public sealed class DubinsPath
         var theta = d > 1e-6f ? Mod(MathF.Atan2(dy, dx)) : 0f;
         var alpha = Mod(a0 - theta);
         var beta = Mod(a1 - theta);
-        DubinsPath? best = null;
-        foreach (var word in Words(alpha, beta, d))
+        // Candidates are judged without making a path each, so planning a turn allocates only the path it keeps.
+        Span<(char Kind, float Length)> segments = stackalloc (char, float)[3];
+        var bestWord = -1;
+        var bestLength = 0f;
+        WordLengths best = default;
+        for (var i = 0; i < WordCount; i++)
         {
-            if (word is not { } w)
+            if (SolveWord(i, alpha, beta, d) is not { } w)
             {
                 continue;
             }
-            var candidate = new DubinsPath(from, radius,
-                [(w.Kinds[0], w.T * radius), (w.Kinds[1], w.P * radius), (w.Kinds[2], w.Q * radius)]);
-            if ((best is null || candidate.Length < best.Length) && candidate.Arrives(to))
+            segments[0] = (w.Kinds[0], w.T * radius);
+            segments[1] = (w.Kinds[1], w.P * radius);
+            segments[2] = (w.Kinds[2], w.Q * radius);
+            var length = TotalOf(segments);
+            if ((bestWord < 0 || length < bestLength) && Arrives(from, radius, segments, length, to))
             {
-                best = candidate;
+                bestWord = i;
+                bestLength = length;
+                best = w;
             }
         }
+        if (bestWord >= 0)
+        {
+            return new DubinsPath(from, radius,
+                [(best.Kinds[0], best.T * radius), (best.Kinds[1], best.P * radius), (best.Kinds[2], best.Q * radius)]);
+        }
         // Some word always solves the problem; this only guards against rounding at a coincident start and end.
-        return best ?? new DubinsPath(from, radius, [('S', Vector2.Distance(from.Position, to.Position)), ('S', 0f), ('S', 0f)]);
+        return new DubinsPath(from, radius, [('S', Vector2.Distance(from.Position, to.Position)), ('S', 0f), ('S', 0f)]);
     }
 
     /// <summary>The pose <paramref name="distance"/> metres along the path.</summary>
-    public Pose At(float distance)
-    {
-        var (x, y, a) = ToPlane(Start);
-        var left = Math.Clamp(distance, 0f, Length);
-        foreach (var (kind, length) in _segments)
-        {
-            var s = MathF.Min(left, length);
-            (x, y, a) = Advance(x, y, a, kind, s, Radius);
-            left -= s;
-            if (left <= 0f)
-            {
-                break;
-            }
-        }
-        return FromPlane(x, y, a);
-    }
+    public Pose At(float distance) => Walk(Start, Radius, _segments, Length, distance);
 
     /// <summary>Points every <paramref name="step"/> metres or closer, from the start to the end.</summary>
     public void Sample(float step, List<Vector2> points)
@@ -115,10 +110,37 @@ public sealed class DubinsPath
         }
     }
 
-    private bool Arrives(Pose target)
+    private static float TotalOf(ReadOnlySpan<(char Kind, float Length)> segments)
     {
-        var end = At(Length);
-        return Vector2.Distance(end.Position, target.Position) < Arrival * MathF.Max(1f, Radius)
+        var total = 0f;
+        foreach (var (_, length) in segments)
+        {
+            total += length;
+        }
+        return total;
+    }
+
+    private static Pose Walk(Pose start, float radius, ReadOnlySpan<(char Kind, float Length)> segments, float total, float distance)
+    {
+        var (x, y, a) = ToPlane(start);
+        var left = Math.Clamp(distance, 0f, total);
+        foreach (var (kind, length) in segments)
+        {
+            var s = MathF.Min(left, length);
+            (x, y, a) = Advance(x, y, a, kind, s, radius);
+            left -= s;
+            if (left <= 0f)
+            {
+                break;
+            }
+        }
+        return FromPlane(x, y, a);
+    }
+
+    private static bool Arrives(Pose start, float radius, ReadOnlySpan<(char Kind, float Length)> segments, float total, Pose target)
+    {
+        var end = Walk(start, radius, segments, total, total);
+        return Vector2.Distance(end.Position, target.Position) < Arrival * MathF.Max(1f, radius)
             && MathF.Abs(Headings.Turn(end.Heading, target.Heading)) < 0.5f;
     }
 
@@ -147,7 +169,10 @@ public sealed class DubinsPath
 
     private readonly record struct WordLengths(string Kinds, float T, float P, float Q);
 
-    private static IEnumerable<WordLengths?> Words(float alpha, float beta, float d)
+    private const int WordCount = 6;
+
+    /// <summary>Word <paramref name="index"/> of LSL, RSR, LSR, RSL, RLR, LRL, or null where it has no solution.</summary>
+    private static WordLengths? SolveWord(int index, float alpha, float beta, float d)
     {
         var sa = MathF.Sin(alpha);
         var sb = MathF.Sin(beta);
@@ -155,48 +180,74 @@ public sealed class DubinsPath
         var cb = MathF.Cos(beta);
         var cab = MathF.Cos(alpha - beta);
         var dd = d * d;
-
-        var pLsl = 2f + dd - (2f * cab) + (2f * d * (sa - sb));
-        if (pLsl >= -Slack)
+        switch (index)
         {
-            var t1 = MathF.Atan2(cb - ca, d + sa - sb);
-            yield return new WordLengths("LSL", Mod(t1 - alpha), Root(pLsl), Mod(beta - t1));
-        }
-        var pRsr = 2f + dd - (2f * cab) + (2f * d * (sb - sa));
-        if (pRsr >= -Slack)
-        {
-            var t1 = MathF.Atan2(ca - cb, d - sa + sb);
-            yield return new WordLengths("RSR", Mod(alpha - t1), Root(pRsr), Mod(t1 - beta));
-        }
-        var pLsr = -2f + dd + (2f * cab) + (2f * d * (sa + sb));
-        if (pLsr >= -Slack)
-        {
-            var p = Root(pLsr);
-            var t0 = MathF.Atan2(-ca - cb, d + sa + sb) - MathF.Atan2(-2f, p);
-            yield return new WordLengths("LSR", Mod(t0 - alpha), p, Mod(t0 - beta));
-        }
-        var pRsl = -2f + dd + (2f * cab) - (2f * d * (sa + sb));
-        if (pRsl >= -Slack)
-        {
-            var p = Root(pRsl);
-            var t0 = MathF.Atan2(ca + cb, d - sa - sb) - MathF.Atan2(2f, p);
-            yield return new WordLengths("RSL", Mod(alpha - t0), p, Mod(beta - t0));
-        }
-        var cRlr = (6f - dd + (2f * cab) + (2f * d * (sa - sb))) / 8f;
-        if (MathF.Abs(cRlr) <= 1f + Slack)
-        {
-            var phi = MathF.Atan2(ca - cb, d - sa + sb);
-            var p = Mod((2f * MathF.PI) - MathF.Acos(Math.Clamp(cRlr, -1f, 1f)));
-            var t = Mod(alpha - phi + Mod(p / 2f));
-            yield return new WordLengths("RLR", t, p, Mod(alpha - beta - t + Mod(p)));
-        }
-        var cLrl = (6f - dd + (2f * cab) + (2f * d * (sb - sa))) / 8f;
-        if (MathF.Abs(cLrl) <= 1f + Slack)
-        {
-            var phi = MathF.Atan2(ca - cb, d + sa - sb);
-            var p = Mod((2f * MathF.PI) - MathF.Acos(Math.Clamp(cLrl, -1f, 1f)));
-            var t = Mod(-alpha - phi + (p / 2f));
-            yield return new WordLengths("LRL", t, p, Mod(Mod(beta) - alpha - t + Mod(p)));
+            case 0:
+            {
+                var pLsl = 2f + dd - (2f * cab) + (2f * d * (sa - sb));
+                if (!(pLsl >= -Slack))
+                {
+                    return null;
+                }
+                var t1 = MathF.Atan2(cb - ca, d + sa - sb);
+                return new WordLengths("LSL", Mod(t1 - alpha), Root(pLsl), Mod(beta - t1));
+            }
+            case 1:
+            {
+                var pRsr = 2f + dd - (2f * cab) + (2f * d * (sb - sa));
+                if (!(pRsr >= -Slack))
+                {
+                    return null;
+                }
+                var t1 = MathF.Atan2(ca - cb, d - sa + sb);
+                return new WordLengths("RSR", Mod(alpha - t1), Root(pRsr), Mod(t1 - beta));
+            }
+            case 2:
+            {
+                var pLsr = -2f + dd + (2f * cab) + (2f * d * (sa + sb));
+                if (!(pLsr >= -Slack))
+                {
+                    return null;
+                }
+                var p = Root(pLsr);
+                var t0 = MathF.Atan2(-ca - cb, d + sa + sb) - MathF.Atan2(-2f, p);
+                return new WordLengths("LSR", Mod(t0 - alpha), p, Mod(t0 - beta));
+            }
+            case 3:
+            {
+                var pRsl = -2f + dd + (2f * cab) - (2f * d * (sa + sb));
+                if (!(pRsl >= -Slack))
+                {
+                    return null;
+                }
+                var p = Root(pRsl);
+                var t0 = MathF.Atan2(ca + cb, d - sa - sb) - MathF.Atan2(2f, p);
+                return new WordLengths("RSL", Mod(alpha - t0), p, Mod(beta - t0));
+            }
+            case 4:
+            {
+                var cRlr = (6f - dd + (2f * cab) + (2f * d * (sa - sb))) / 8f;
+                if (!(MathF.Abs(cRlr) <= 1f + Slack))
+                {
+                    return null;
+                }
+                var phi = MathF.Atan2(ca - cb, d - sa + sb);
+                var p = Mod((2f * MathF.PI) - MathF.Acos(Math.Clamp(cRlr, -1f, 1f)));
+                var t = Mod(alpha - phi + Mod(p / 2f));
+                return new WordLengths("RLR", t, p, Mod(alpha - beta - t + Mod(p)));
+            }
+            default:
+            {
+                var cLrl = (6f - dd + (2f * cab) + (2f * d * (sb - sa))) / 8f;
+                if (!(MathF.Abs(cLrl) <= 1f + Slack))
+                {
+                    return null;
+                }
+                var phi = MathF.Atan2(ca - cb, d + sa - sb);
+                var p = Mod((2f * MathF.PI) - MathF.Acos(Math.Clamp(cLrl, -1f, 1f)));
+                var t = Mod(-alpha - phi + (p / 2f));
+                return new WordLengths("LRL", t, p, Mod(Mod(beta) - alpha - t + Mod(p)));
+            }
         }
     }
 
