@@ -41,7 +41,7 @@ public static class LoadingScene
         var canvas = ui.Canvas("Loading Canvas");
         ui.Node(canvas, "Backdrop", UiRect.Stretch()).AddComponent(new Image { Picture = Backdrops.ShowGround });
         ui.Veil(canvas, "Shade", 0.35f);
-        StartScene.TitleCard(ui, canvas, 120f);
+        TitleCard(ui, canvas, 120f);
 
         var tip = ui.Card(canvas, "Tip", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 380f), new Vector2(820f, 120f)), Palette.Cream, 26f);
         var badge = ui.Panel(tip, "Badge", UiRect.Anchored(UiAnchor.Left, UiAnchor.Center, new Vector2(76f, 0f), new Vector2(96f, 56f)), Palette.Go, 28f);
@@ -58,5 +58,14 @@ public static class LoadingScene
         caption.Owner.AddComponent(new Animator { Controller = s_pulse.Value, UpdateMode = AnimatorUpdateMode.UnscaledTime });
 
         content.Create("Loading").AddComponent(new Loading { SceneName = sceneName, LoadingBar = fill });
+    }
+
+    /// <summary>The game's name on a ribbon, over the loading screen.</summary>
+    private static void TitleCard(UiKit ui, Engine.Objects.SceneObject parent, float y)
+    {
+        var card = ui.Card(parent, "Title", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, y), new Vector2(620f, 170f)), Palette.Ink.WithAlpha(0.88f), 34f);
+        ui.Picture(card, "Horseshoe", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, -46f), new Vector2(92f, 92f)), Icons.Horseshoe);
+        ui.Text(card, "Name", UiRect.Stretch(top: 40f, bottom: 50f), "CLEAR ROUND", 76f, Palette.Gold);
+        ui.Text(card, "Subtitle", UiRect.Stretch(top: 112f, bottom: 14f), "SHOW JUMPING", 28f, Palette.Cream);
     }
 }

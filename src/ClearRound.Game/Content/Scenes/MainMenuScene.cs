@@ -44,7 +44,7 @@ public static class MainMenuScene
         var buttons = ui.Node(canvas, ButtonsName, UiRect.Stretch());
         var play = ui.TextButton(buttons, PlayName, UiRect.Anchored(UiAnchor.TopLeft, s_playAt, new Vector2(400f, 108f)), Palette.Go, "PLAY", Icons.PlayArrow, () => menu.ButtonType("Play"), 48f);
         var settings = new SettingsManager();
-        var settingsButton = ui.TextButton(buttons, SettingsName, UiRect.Anchored(UiAnchor.TopLeft, s_settingsAt, new Vector2(400f, 92f)), Palette.Ink, "SETTINGS", MenuIcons.Gear, () =>
+        ui.TextButton(buttons, SettingsName, UiRect.Anchored(UiAnchor.TopLeft, s_settingsAt, new Vector2(400f, 92f)), Palette.Ink, "SETTINGS", MenuIcons.Gear, () =>
         {
             menu.ButtonType("Settings");
             settings.Settings_Show_Or_Hide("Show");
@@ -53,8 +53,7 @@ public static class MainMenuScene
         corner.AddComponent(new UiGroup());
         ui.IconButton(corner, RateName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(96f, -40f), new Vector2(76f, 76f)), Palette.GoldDark, MenuIcons.Rate, menu.RateUs);
         ui.IconButton(corner, PrivacyName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(192f, -40f), new Vector2(76f, 76f)), Palette.InkSoft, MenuIcons.Shield, menu.PrivacyPolicy);
-        Button? nextSong = null;
-        nextSong = ui.IconButton(corner, NextSongName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(288f, -40f), new Vector2(76f, 76f)), Palette.Go, Icons.Note, () => nextSong!.Runtime.FindObjectOfType<MusicManager>()?.changeMusic());
+        ui.IconButton(corner, NextSongName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(288f, -40f), new Vector2(76f, 76f)), Palette.Go, Icons.Note, () => menu.Runtime.FindObjectOfType<MusicManager>()?.changeMusic());
         var buttonsAnimator = buttons.AddComponent(new Animator { Controller = ButtonsController() });
         buttons.AddComponent(new DefaultFocus { Targets = [play] });
 
@@ -62,7 +61,6 @@ public static class MainMenuScene
         settings.menu_Buttons = buttonsAnimator;
         menu.rider_Animator = rider;
         menu.play_and_settingsButton_Animator = buttonsAnimator;
-        _ = settingsButton;
 
         backKey.Buttons = [panel.MessageClose, panel.Close];
         content.Create("Back Key").AddComponent(backKey);

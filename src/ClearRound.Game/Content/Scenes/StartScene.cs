@@ -1,4 +1,3 @@
-using System.Numerics;
 using ClearRound.Engine.Audio;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
@@ -40,14 +39,5 @@ public static class StartScene
         ui.Panel(canvas, "Backdrop", UiRect.Stretch(), Palette.Ink);
 
         content.Create("Scene Chain").AddComponent(new OpenSceneOnStart { sceneName = GameScenes.MainMenu });
-    }
-
-    /// <summary>The game's name on a ribbon, as the title and loading screens show it.</summary>
-    internal static void TitleCard(UiKit ui, Engine.Objects.SceneObject parent, float y = 250f)
-    {
-        var card = ui.Card(parent, "Title", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, y), new Vector2(620f, 170f)), Palette.Ink.WithAlpha(0.88f), 34f);
-        ui.Picture(card, "Horseshoe", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, -46f), new Vector2(92f, 92f)), Icons.Horseshoe);
-        ui.Text(card, "Name", UiRect.Stretch(top: 40f, bottom: 50f), "CLEAR ROUND", 76f, Palette.Gold);
-        ui.Text(card, "Subtitle", UiRect.Stretch(top: 112f, bottom: 14f), "SHOW JUMPING", 28f, Palette.Cream);
     }
 }
