@@ -1,6 +1,7 @@
 using ClearRound.Engine.Animation;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Monetisation.PopUps;
 
 namespace ClearRound.Game.Frontend;
 
@@ -20,8 +21,9 @@ public sealed class MenuManager : Component
         {
             return;
         }
-        // The quit confirmation and the interstitial come with the pop-up and ad managers; until those exist the
-        // key only clicks.
+        // An open pop-up answers the key first and uses it up, so pressing it again over the confirmation only
+        // closes that, without a second advertisement.
+        PopUpManager.instance?.displayApplicationQuitPopup();
         SoundManager.instance?.ClickSound();
     }
 
