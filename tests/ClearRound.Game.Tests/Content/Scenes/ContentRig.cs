@@ -19,7 +19,8 @@ internal sealed class ContentRig
     /// <summary>How far ahead of the start the final fence of course 1 stands, along the horse's line.</summary>
     public const float FinalFenceAhead = 12f;
 
-    public ContentRig(bool accelerometer = true, bool policyAccepted = true)
+    /// <param name="scenes">Registers the scenes in place of the game's own list, for a test of where content stands.</param>
+    public ContentRig(bool accelerometer = true, bool policyAccepted = true, Action<Engine.Scenes.SceneCatalogue, Engine.Scenes.Templates>? scenes = null)
     {
         World = new GameWorld();
         if (policyAccepted)
@@ -28,10 +29,10 @@ internal sealed class ContentRig
         }
         World.Host.Input.HasAccelerometer = accelerometer;
         World.Host.Input.PointerPosition = new Vector2(1f, 1f);
-        var scenes = World.Runtime.Scenes;
-        GameScenes.Register(scenes.Catalogue, scenes.Templates);
-        scenes.Templates.Add("Scenes/Paris", Venue);
-        scenes.Templates.Add("Courses/ParisCourse1", Course);
+        var sceneManager = World.Runtime.Scenes;
+        (scenes ?? GameScenes.Register)(sceneManager.Catalogue, sceneManager.Templates);
+        sceneManager.Templates.Add("Scenes/Paris", Venue);
+        sceneManager.Templates.Add("Courses/ParisCourse1", Course);
     }
 
     public GameWorld World { get; }
