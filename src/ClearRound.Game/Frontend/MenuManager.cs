@@ -1,6 +1,7 @@
 using ClearRound.Engine.Animation;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Monetisation;
 
 namespace ClearRound.Game.Frontend;
 
@@ -39,11 +40,7 @@ public sealed class MenuManager : Component
     public void ChangeScene() => Initiate.Fade("SelectTournament", Color.Black, 1f);
 
     // Both go through the ad orchestrator, which owns the store and privacy links; without it they do nothing.
-    public void RateUs()
-    {
-    }
+    public void RateUs() => AdController.Instance?.RateUs();
 
-    public void PrivacyPolicy()
-    {
-    }
+    public void PrivacyPolicy() => AdController.Instance?.PrivacyPolicy();
 }
