@@ -4,6 +4,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Course;
@@ -15,6 +16,8 @@ namespace ClearRound.Game.Course;
 /// </summary>
 public sealed class ScoringScript : Component
 {
+    private const float InterstitialDelay = 1f;
+
     internal SceneObject? course_completed;
     internal SceneObject? time_Exceeded;
     internal Label? coinsEarned;
@@ -168,6 +171,8 @@ public sealed class ScoringScript : Component
         {
             music.Volume = 1f;
         }
+        // Scheduled on the controller, which outlives this scene: leaving the results within the second keeps the ad.
+        AdController.Instance?.Invoke(nameof(AdController.ShowInterstitialAds), InterstitialDelay);
     }
 
     public void ConfirmSave()

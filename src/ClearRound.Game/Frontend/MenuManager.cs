@@ -1,6 +1,7 @@
 using ClearRound.Engine.Animation;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Monetisation.PopUps;
 
 namespace ClearRound.Game.Frontend;
@@ -25,6 +26,7 @@ public sealed class MenuManager : Component
         // closes that, without a second advertisement.
         PopUpManager.instance?.displayApplicationQuitPopup();
         SoundManager.instance?.ClickSound();
+        AdController.Instance?.ShowInterstitialAds();
     }
 
     public void ButtonType(string type)
@@ -41,11 +43,7 @@ public sealed class MenuManager : Component
     public void ChangeScene() => Initiate.Fade("SelectTournament", Color.Black, 1f);
 
     // Both go through the ad orchestrator, which owns the store and privacy links; without it they do nothing.
-    public void RateUs()
-    {
-    }
+    public void RateUs() => AdController.Instance?.RateUs();
 
-    public void PrivacyPolicy()
-    {
-    }
+    public void PrivacyPolicy() => AdController.Instance?.PrivacyPolicy();
 }

@@ -70,7 +70,7 @@ public sealed class PopUpManager : Component
 
     public void RatingYesPressed()
     {
-        AdLinks.RateUs();
+        AdController.Instance?.RateUs();
         OKPressed();
     }
 
@@ -96,7 +96,7 @@ public sealed class PopUpManager : Component
                 CloseConsent();
                 break;
             case "ShowPrivacyPolicy":
-                AdLinks.PrivacyPolicy();
+                AdController.Instance?.PrivacyPolicy();
                 CloseConsent();
                 break;
             default:
