@@ -7,6 +7,7 @@ using ClearRound.Engine.UI;
 using ClearRound.Game.Content.PopUps;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Monetisation.PopUps;
+using ClearRound.Game.Platform;
 using ClearRound.Game.Tests.Content.Scenes;
 
 namespace ClearRound.Game.Tests.Monetisation.PopUps;
@@ -29,6 +30,9 @@ internal sealed class Launches : IDisposable
 
     public RecordingUrlOpener Links { get; private set; } = new();
 
+    /// <summary>The interstitials the last launch asked for.</summary>
+    public InterstitialRecorder Ads { get; private set; } = new();
+
     /// <summary>What the files hold now, as the next launch will find them.</summary>
     public ProgressStore Saved() => ProgressStore.Open(StoreFile, new EngineLog());
 
@@ -44,6 +48,8 @@ internal sealed class Launches : IDisposable
     {
         var rig = new ContentRig(policyAccepted: false, scenes: scenes);
         Links = new RecordingUrlOpener();
+        Ads = new InterstitialRecorder();
+        MonetisationPlatform.Install(rig.Runtime, new MonetisationPlatform { Second = Ads });
         rig.Runtime.Store = ProgressStore.Open(StoreFile, rig.Runtime.Log);
         rig.Runtime.Preferences = PlayerPreferences.Open(PreferencesFile, rig.Runtime.Log);
         rig.Runtime.Device = new DeviceServices(rig.Runtime.Log, new ManualClock(Now, Culture), Links);

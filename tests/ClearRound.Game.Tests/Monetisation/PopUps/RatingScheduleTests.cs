@@ -99,9 +99,9 @@ public sealed class RatingScheduleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PopUpContent.RateYesName)]
-    [InlineData(PopUpContent.RateLaterName)]
-    public void After_Yes_or_Later_the_prompt_comes_again_after_the_next_interval(string button)
+    [InlineData(PopUpContent.RateYesName, true)]
+    [InlineData(PopUpContent.RateLaterName, false)]
+    public void After_Yes_or_Later_the_prompt_comes_again_after_the_next_interval(string button, bool opensTheStore)
     {
         _launches.Launch();
         _launches.Later(TimeSpan.FromMinutes(5));
@@ -109,6 +109,8 @@ public sealed class RatingScheduleTests : IDisposable
         rig.Click(rig.Widget(button));
         Assert.False(rig.Manager().IsPopUpOpen);
         Assert.Equal(0, _launches.Saved().GetInt(PopUpKeys.NeverRate));
+        string[] rating = opensTheStore ? ["market://details?id=" + rig.Runtime.Device.ApplicationIdentifier] : [];
+        Assert.Equal(rating, _launches.Links.Opened.Select(u => u.OriginalString));
 
         _launches.Later(TimeSpan.FromMinutes(6));
         Assert.True(_launches.Launch().RatingShown());
