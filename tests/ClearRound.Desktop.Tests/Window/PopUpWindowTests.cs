@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using ClearRound.Engine.Logging;
+using ClearRound.Engine.Storage;
+using StbImageSharp;
+
+namespace ClearRound.Desktop.Tests.Window;
+
+/// <summary>
+/// A returning player in the real window: the rating prompt over the main menu at launch, put off with Enter on
+/// "Later", then the back key's quit confirmation, answered "Yes" with the keys; the window closes by itself.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class PopUpWindowTests : WindowRun
+{
+    private const string Script = """
+        0    wait Rate Later Button
+        0.8  shot {dir}rating.png
+        1.0  tap Enter
+        1.6  shot {dir}after-rating.png
+        1.8  tap Escape
+        2.4  shot {dir}quit.png
+        2.6  tap Left
+        2.8  tap Enter
+        """;
+
+    [SkippableFact]
+    public void The_rating_prompt_and_the_quit_confirmation_show_over_the_menu_and_Yes_closes_the_window()
+    {
+        RequireDisplay();
+        var data = PathOf("data");
+        var store = ProgressStore.Open(ProgressStore.DefaultFilePath(data), new EngineLog());
+        store.SetInt("PolicyAccepted", 1);
+        store.SetInt("GettingFirstInstance", 1);
+        store.SetString("oldDateTime", new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc).ToString("o", CultureInfo.InvariantCulture));
+        Assert.True(store.Save());
+        var log = PathOf("log.txt");
+        var before = DateTime.Now.AddSeconds(-1);
+
+        RunGame(Script.Replace("{dir}", PathOf("") + Path.DirectorySeparatorChar, StringComparison.Ordinal), ["--seconds", "60", "--log-file", log], TimeSpan.FromSeconds(120));
+
+        var seconds = double.Parse(HostRan().Match(File.ReadAllText(log)).Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(seconds < 40, $"the window stayed open {seconds} s; Yes should have closed it");
+        var after = ProgressStore.Open(ProgressStore.DefaultFilePath(data), new EngineLog());
+        Assert.Equal(0, after.GetInt("NeverRate"));
+        var asked = DateTime.ParseExact(after.GetString("oldDateTime"), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.InRange(asked.ToLocalTime(), before, DateTime.Now);
+
+        // Reference pixels of a 1280x720 window: the cream card in the middle, its buttons along the bottom.
+        AssertPixel("rating.png", 640, 250, "the cream rating card", Cream);
+        AssertPixel("rating.png", 325, 478, "the green Yes", Green);
+        AssertPixel("rating.png", 955, 478, "the red Never", Red);
+        AssertPixel("after-rating.png", 300, 372, "the green Play button, uncovered", Green);
+        AssertPixel("quit.png", 640, 250, "the cream quit card", Cream);
+        AssertPixel("quit.png", 430, 478, "the red Yes", Red);
+        AssertPixel("quit.png", 850, 478, "the green No", Green);
+    }
+
+    private static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
+
+    private static bool Green(byte r, byte g, byte b) => g > 140 && r < 120 && b < 140;
+
+    private static bool Red(byte r, byte g, byte b) => r > 180 && g < 120 && b < 100;
+
+    private void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
+    {
+        var path = PathOf(shot);
+        Assert.True(File.Exists(path), $"no screenshot {shot}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        var o = ((y * image.Width) + x) * 4;
+        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
+        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
+    }
+
+    [GeneratedRegex(@"host: \d+ frames in ([\d.]+) s")]
+    private static partial Regex HostRan();
+}
