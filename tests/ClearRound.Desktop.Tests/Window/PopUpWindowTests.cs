@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
-using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
@@ -54,22 +53,6 @@ public sealed partial class PopUpWindowTests : WindowRun
         AssertPixel("quit.png", 640, 250, "the cream quit card", Cream);
         AssertPixel("quit.png", 430, 478, "the red Yes", Red);
         AssertPixel("quit.png", 850, 478, "the green No", Green);
-    }
-
-    private static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
-
-    private static bool Green(byte r, byte g, byte b) => g > 140 && r < 120 && b < 140;
-
-    private static bool Red(byte r, byte g, byte b) => r > 180 && g < 120 && b < 100;
-
-    private void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
-    {
-        var path = PathOf(shot);
-        Assert.True(File.Exists(path), $"no screenshot {shot}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        var o = ((y * image.Width) + x) * 4;
-        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
-        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
     }
 
     [GeneratedRegex(@"host: \d+ frames in ([\d.]+) s")]

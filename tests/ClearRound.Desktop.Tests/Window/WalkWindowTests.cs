@@ -1,6 +1,5 @@
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
-using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
@@ -67,23 +66,11 @@ public sealed class WalkWindowTests : WindowRun
 
         // Each screen shows its own colour where its main control is drawn (reference pixels of a 1280x720 window).
         AssertPixel("consent.png", 640, 200, "the cream privacy panel", Cream);
-        AssertPixel("menu.png", 300, 372, "the green Play button", (r, g, b) => g > 140 && r < 120 && b < 140);
+        AssertPixel("menu.png", 300, 372, "the green Play button", Green);
         AssertPixel("settings.png", 640, 600, "the cream settings panel", Cream);
         AssertPixel("results.png", 330, 400, "the cream results card", Cream);
-        AssertPixel("menu-again.png", 300, 372, "the green Play button again", (r, g, b) => g > 140 && r < 120 && b < 140);
+        AssertPixel("menu-again.png", 300, 372, "the green Play button again", Green);
         AssertPixel("quit.png", 640, 400, "the cream quit confirmation", Cream);
-    }
-
-    private static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
-
-    private void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
-    {
-        var path = PathOf(shot);
-        Assert.True(File.Exists(path), $"no screenshot {shot}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        var o = ((y * image.Width) + x) * 4;
-        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
-        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
     }
 
     private void KeepShots()

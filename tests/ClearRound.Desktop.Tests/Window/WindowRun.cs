@@ -1,4 +1,5 @@
 using ClearRound.Desktop.Platform;
+using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
@@ -17,6 +18,23 @@ public abstract class WindowRun : IDisposable
     }
 
     protected string PathOf(string name) => Path.Combine(_dir.FullName, name);
+
+    protected static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
+
+    protected static bool Green(byte r, byte g, byte b) => g > 140 && r < 120 && b < 140;
+
+    protected static bool Red(byte r, byte g, byte b) => r > 180 && g < 120 && b < 100;
+
+    /// <summary>Checks one pixel of a screenshot the run saved in this test's folder.</summary>
+    protected void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
+    {
+        var path = PathOf(shot);
+        Assert.True(File.Exists(path), $"no screenshot {shot}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        var o = ((y * image.Width) + x) * 4;
+        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
+        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
+    }
 
     protected static void RequireDisplay()
     {
