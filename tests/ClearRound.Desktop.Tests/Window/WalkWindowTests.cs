@@ -31,6 +31,8 @@ public sealed class WalkWindowTests : WindowRun
         11.1 shot countdown.png
         15.0 shot riding.png
         15.2 wait Continue Button
+        15.3 wait Ad Close Button
+        15.8 click Ad Close Button
         17.5 shot results.png
         17.7 click Continue Button
         18.0 wait Courses Selection panel
@@ -38,6 +40,8 @@ public sealed class WalkWindowTests : WindowRun
         20.2 click Back Button
         20.6 wait Paris Button
         22.2 click Back Button
+        22.3 wait Ad Close Button
+        22.5 tap Escape
         22.6 wait Play Button
         24.0 shot menu-again.png
         24.2 quit
