@@ -18,6 +18,7 @@ internal sealed class GameWorld
         // Single instances of an earlier test's runtime must not answer this one's calls.
         UserData.instance = null;
         SoundManager.instance = null;
+        ClearRound.Game.Monetisation.AdController.Instance = null;
         Log = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(Log);
