@@ -4,6 +4,7 @@ using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
@@ -41,6 +42,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var input = new InputSnapshot();
         var frame = new FrameDescription();
         var profile = options.Stats ? new FrameProfile(log) : null;
+        var appState = new DesktopAppState(runtime);
+        var reminders = DesktopReminderDelivery.For(runtime);
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
@@ -57,6 +60,16 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             input.BeginFrame(now, dt);
             sampler.Sample(input);
             player?.Apply(input, scene);
+            appState.Follow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (player is { AppStatesDue.Count: > 0 })
+            {
+                DesktopAppState.Play(appState, player.AppStatesDue);
+            }
+            if (player is { AdCallsDue.Count: > 0 })
+            {
+                ScriptedAdCalls.Play(player.AdCallsDue);
+            }
+            reminders?.Tick(now);
             sampler.UpdateAccelerometer(input);
             windowPreferences.HandleToggleKeys(input);
 

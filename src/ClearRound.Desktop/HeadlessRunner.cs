@@ -1,7 +1,9 @@
 using System.Numerics;
 using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Logging;
 
@@ -27,6 +29,7 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         var accelerometer = new VirtualAccelerometer(!options.NoAccelerometer);
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var frame = new FrameDescription();
+        var appState = scene is EngineScene engine ? new DesktopAppState(engine.Runtime) : null;
         var screen = new Vector2(options.Width, options.Height);
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"headless: running scene '{scene.Name}' for {frames} frames");
@@ -35,6 +38,14 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         {
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
             player?.Apply(input, scene);
+            if (player is { AppStatesDue.Count: > 0 } && appState is not null)
+            {
+                DesktopAppState.Play(appState, player.AppStatesDue);
+            }
+            if (player is { AdCallsDue.Count: > 0 })
+            {
+                ScriptedAdCalls.Play(player.AdCallsDue);
+            }
             var left = input.IsDown(Key.Left) || input.IsDown(Key.A);
             var right = input.IsDown(Key.Right) || input.IsDown(Key.D);
             accelerometer.Update(FrameStep, left, right, 0f);

@@ -53,4 +53,7 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>Print the pending reminders and exit.</summary>
+    public bool Reminders { get; init; }
 }

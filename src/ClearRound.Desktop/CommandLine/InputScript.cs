@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 
 namespace ClearRound.Desktop.CommandLine;
 
@@ -33,6 +34,12 @@ public enum ScriptAction
 
     /// <summary>Ends the run after this frame.</summary>
     Quit,
+
+    /// <summary>Sends the app to the background or brings it back, as losing and regaining the window's focus would.</summary>
+    AppState,
+
+    /// <summary>Calls one of the ad controller's show operations by name, as a control bound to it would.</summary>
+    Ad,
 }
 
 /// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
@@ -64,12 +71,14 @@ public sealed class InputScriptException(string source, int line, string message
 /// 4.5  click 640 360
 /// 5    wait Paris Button
 /// 6    shot venues.png
+/// 6.2  appstate background
+/// 6.3  appstate foreground
 /// 6.5  quit
 /// </code>
 /// </example>
 public static class InputScript
 {
-    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | quit";
+    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | appstate background|foreground | ad <show operation> | quit";
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
@@ -171,6 +180,21 @@ public static class InputScript
                     throw Fail(action == "wait" ? "wait <widget name> needs a widget name" : "shot <file> needs a file");
                 }
                 return new ScriptEvent(time, action == "wait" ? ScriptAction.Wait : ScriptAction.Shot, line, Target: string.Join(' ', words[2..]));
+            case "appstate":
+                Expect(words, 3, "appstate background|foreground", Fail);
+                var state = words[2].ToLowerInvariant();
+                if (state is not ("background" or "foreground"))
+                {
+                    throw Fail($"app state '{words[2]}' should be background or foreground");
+                }
+                return new ScriptEvent(time, ScriptAction.AppState, line, Target: state);
+            case "ad":
+                Expect(words, 3, "ad <show operation>", Fail);
+                if (!ScriptedAdCalls.Names.Contains(words[2]))
+                {
+                    throw Fail($"'{words[2]}' is not an ad operation; the script can call {string.Join(", ", ScriptedAdCalls.Names)}");
+                }
+                return new ScriptEvent(time, ScriptAction.Ad, line, Target: words[2]);
             case "quit":
                 Expect(words, 2, "quit", Fail);
                 return new ScriptEvent(time, ScriptAction.Quit, line);

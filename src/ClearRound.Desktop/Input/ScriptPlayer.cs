@@ -18,6 +18,8 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private readonly bool[] _heldPad = new bool[Enum.GetValues<PadButton>().Length];
     private readonly List<PadButton> _tappedPad = [];
     private readonly List<string> _shots = [];
+    private readonly List<bool> _appStates = [];
+    private readonly List<string> _adCalls = [];
     private double _offset;
     private readonly List<Key> _tapped = [];
     private int _next;
@@ -36,6 +38,12 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
 
     /// <summary>Files the script asked to save the window to this frame; the host drains it after drawing.</summary>
     public List<string> ScreenshotsDue => _shots;
+
+    /// <summary>App-state changes the script played this frame, true for the foreground; the host drains it.</summary>
+    public List<bool> AppStatesDue => _appStates;
+
+    /// <summary>Ad controller operations the script called this frame; the host drains it.</summary>
+    public List<string> AdCallsDue => _adCalls;
 
     public void Apply(InputSnapshot snapshot, IWidgetLocator? widgets)
     {
@@ -137,6 +145,13 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
                 break;
             case ScriptAction.Quit:
                 QuitRequested = true;
+                break;
+            case ScriptAction.Ad:
+                _adCalls.Add(e.Target!);
+                break;
+            case ScriptAction.AppState:
+                _appStates.Add(e.Target == "foreground");
+                log.Info($"script: app to the {e.Target}");
                 break;
             case ScriptAction.Press when e.Pad is { } pad:
                 _heldPad[(int)pad] = true;

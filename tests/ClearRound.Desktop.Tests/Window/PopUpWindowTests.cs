@@ -7,7 +7,8 @@ namespace ClearRound.Desktop.Tests.Window;
 
 /// <summary>
 /// A returning player in the real window: the rating prompt over the main menu at launch, put off with Enter on
-/// "Later", then the back key's quit confirmation, answered "Yes" with the keys; the window closes by itself.
+/// "Later", then the back key's quit confirmation with its interstitial, answered "Yes" with the keys once the
+/// advertisement is closed; the window closes by itself.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class PopUpWindowTests : WindowRun
@@ -18,9 +19,11 @@ public sealed partial class PopUpWindowTests : WindowRun
         1.0  tap Enter
         1.6  shot {dir}after-rating.png
         1.8  tap Escape
-        2.4  shot {dir}quit.png
-        2.6  tap Left
-        2.8  tap Enter
+        1.9  wait Ad Close Button
+        4.4  click Ad Close Button
+        4.8  shot {dir}quit.png
+        5.0  tap Left
+        5.2  tap Enter
         """;
 
     [SkippableFact]
@@ -36,10 +39,10 @@ public sealed partial class PopUpWindowTests : WindowRun
         var log = PathOf("log.txt");
         var before = DateTime.Now.AddSeconds(-1);
 
-        RunGame(Script.Replace("{dir}", PathOf("") + Path.DirectorySeparatorChar, StringComparison.Ordinal), ["--seconds", "60", "--log-file", log], TimeSpan.FromSeconds(120));
+        RunGame(Script.Replace("{dir}", PathOf("") + Path.DirectorySeparatorChar, StringComparison.Ordinal), ["--seconds", "90", "--log-file", log], TimeSpan.FromSeconds(150));
 
         var seconds = double.Parse(HostRan().Match(File.ReadAllText(log)).Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.True(seconds < 40, $"the window stayed open {seconds} s; Yes should have closed it");
+        Assert.True(seconds < 80, $"the window stayed open {seconds} s; Yes should have closed it");
         var after = ProgressStore.Open(ProgressStore.DefaultFilePath(data), new EngineLog());
         Assert.Equal(0, after.GetInt("NeverRate"));
         var asked = DateTime.ParseExact(after.GetString("oldDateTime"), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);

@@ -11,20 +11,22 @@ namespace ClearRound.Desktop.Tests.Window;
 /// </summary>
 public sealed partial class QuitProcessTests : IDisposable
 {
-    private const int FrameCap = 900;
+    private const int FrameCap = 4000;
 
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-quit-");
 
     public void Dispose() => _dir.Delete(recursive: true);
 
     [Theory]
-    [InlineData("keys", "0.4 tap Escape\n0.6 tap Left\n0.8 tap Enter")]
-    [InlineData("mouse", "0.4 tap Escape\n0.6 click Quit Yes Button")]
-    [InlineData("gamepad", "0.4 tap PadBack\n0.6 axis Horizontal -1\n0.7 axis Horizontal 0\n0.8 tap PadSouth")]
-    public void Yes_ends_the_run_with_the_launch_on_disk(string way, string answer)
+    [InlineData("keys", "Escape", "3.2 tap Left\n3.4 tap Enter")]
+    [InlineData("mouse", "Escape", "3.2 click Quit Yes Button")]
+    [InlineData("gamepad", "PadBack", "3.2 axis Horizontal -1\n3.3 axis Horizontal 0\n3.4 tap PadSouth")]
+    public void Yes_ends_the_run_with_the_launch_on_disk(string way, string back, string answer)
     {
         var script = Path.Combine(_dir.FullName, way + ".txt");
-        File.WriteAllText(script, "0 wait Accept Button\n0.2 click Accept Button\n" + answer + "\n");
+        // Whether the back key's interstitial is ready depends on how fast the stand-in network loaded in real
+        // time; when one comes, it is closed (a video only after two seconds) before the confirmation is answered.
+        File.WriteAllText(script, $"0 wait Accept Button\n0.2 click Accept Button\n0.4 tap {back}\n0.5 wait Ad Close Button\n3.0 click Ad Close Button\n{answer}\n");
         var data = Path.Combine(_dir.FullName, "data");
         var log = Path.Combine(_dir.FullName, "log.txt");
         var startedBefore = DateTime.Now.AddSeconds(-1);

@@ -12,7 +12,8 @@ namespace ClearRound.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WalkWindowTests : WindowRun
 {
-    // Waits hold the script until a screen is up; the times after each are the pauses a player would take.
+    // Waits hold the script until a screen is up; the times after each are the pauses a player would take. The back
+    // key's interstitial covers the quit confirmation; a video one can only be closed after its first two seconds.
     private const string Walk = """
         0    wait Accept Button
         0.6  shot consent.png
@@ -33,6 +34,8 @@ public sealed class WalkWindowTests : WindowRun
         11.1 shot countdown.png
         15.0 shot riding.png
         15.2 wait Continue Button
+        15.3 wait Ad Close Button
+        15.8 click Ad Close Button
         17.5 shot results.png
         17.7 click Continue Button
         18.0 wait Courses Selection panel
@@ -40,11 +43,15 @@ public sealed class WalkWindowTests : WindowRun
         20.2 click Back Button
         20.6 wait Paris Button
         22.2 click Back Button
+        22.3 wait Ad Close Button
+        22.5 tap Escape
         22.6 wait Play Button
         24.0 shot menu-again.png
         24.2 tap Escape
-        24.8 shot quit.png
-        25.0 click Quit Yes Button
+        24.3 wait Ad Close Button
+        26.8 click Ad Close Button
+        27.2 shot quit.png
+        27.4 click Quit Yes Button
         """;
 
     [SkippableFact]

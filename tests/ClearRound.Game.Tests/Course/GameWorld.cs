@@ -20,6 +20,7 @@ internal sealed class GameWorld
         UserData.instance = null;
         SoundManager.instance = null;
         PopUpManager.instance = null;
+        ClearRound.Game.Monetisation.AdController.Instance = null;
         Log = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(Log);
