@@ -31,7 +31,7 @@ public sealed class RatingManager : Component
         var text = store.GetString(PopUpKeys.OldDateTime);
         if (!RatingMoment.TryRead(text, clock, out var since, out var legacy))
         {
-            Log.Info($"The rating schedule's moment '{text}' cannot be read; it starts over from now.");
+            Log.Info($"The rating schedule's moment '{(text.Length > 48 ? text[..48] + "..." : text)}' cannot be read; it starts over from now.");
             StoreMoment(now);
             store.Save();
             return;
