@@ -26,7 +26,7 @@ public sealed class StandInPrimaryNetwork : IPrimaryAdNetwork
 
     internal StandInLoader Loader { get; }
 
-    internal AdStage Stage { get; }
+    public AdStage Stage { get; }
 
     internal Runtime Runtime => _runtime;
 
