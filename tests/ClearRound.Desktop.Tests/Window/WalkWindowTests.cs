@@ -1,6 +1,5 @@
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
-using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
@@ -52,7 +51,7 @@ public sealed class WalkWindowTests : WindowRun
     {
         RequireDisplay();
         RunGame(Walk.Replace("shot ", "shot " + PathOf("") + Path.DirectorySeparatorChar, StringComparison.Ordinal), ["--autoplay", "--seconds", "150"], TimeSpan.FromSeconds(200));
-        KeepShots();
+        KeepShots("CLEARROUND_WALK_SHOTS");
 
         var store = ProgressStore.Open(ProgressStore.DefaultFilePath(PathOf("data")), new EngineLog());
         Assert.Equal(23, store.GetInt("t_coins"));
@@ -67,28 +66,5 @@ public sealed class WalkWindowTests : WindowRun
         AssertPixel("menu-again.png", 300, 372, "the green Play button again", (r, g, b) => g > 140 && r < 120 && b < 140);
     }
 
-    private static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
-
-    private void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
-    {
-        var path = PathOf(shot);
-        Assert.True(File.Exists(path), $"no screenshot {shot}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        var o = ((y * image.Width) + x) * 4;
-        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
-        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
-    }
-
-    private void KeepShots()
-    {
-        if (Environment.GetEnvironmentVariable("CLEARROUND_WALK_SHOTS") is not { Length: > 0 } keep)
-        {
-            return;
-        }
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(PathOf(""), "*.png"))
-        {
-            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-        }
-    }
+    private static bool Cream(int r, int g, int b) => r > 230 && g > 225 && b > 205;
 }
