@@ -117,6 +117,19 @@ public sealed class ReminderServiceTests : IDisposable
         Assert.Contains("2026-03-31 21:30:00  Later", lines[2], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_desktop_without_a_notification_service_gets_one_line_however_many_reminders_fall_due()
+    {
+        using var notifier = new FreedesktopNotifier(_engineLog, "Clear Round", "unix:path=" + Path.Combine(_dir.FullName, "no-bus"));
+        var reminder = new PendingReminder(1, "example_channel_id", "Your horse misses you!", "Ride today", "icon_1", "icon_2", _clock.Now, true);
+
+        Assert.False(notifier.Show(reminder, null));
+        Assert.False(notifier.Show(reminder with { Id = 2 }, null));
+
+        var line = Assert.Single(_log.Entries);
+        Assert.StartsWith("reminders: this desktop shows no notifications", line.Message, StringComparison.Ordinal);
+    }
+
     private DesktopNotifications Service() =>
         new(new ReminderFile(ReminderFile.In(_dir.FullName), _engineLog), _clock, _shown, Notifications.ReminderIcons.Writer(_dir.FullName, _engineLog));
 
