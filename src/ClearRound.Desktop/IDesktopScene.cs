@@ -26,8 +26,11 @@ public interface IDesktopScene : IWidgetLocator, IDisposable
 
     void Update(InputSnapshot input, Vector2 screenSize);
 
-    /// <summary>Refills <paramref name="frame"/>, whose item list the host has already cleared.</summary>
-    void Describe(FrameDescription frame);
+    /// <summary>
+    /// Refills <paramref name="frame"/>, whose item list the host has already cleared, with moving things
+    /// <paramref name="blend"/> of the way from the tick before the last to the last one.
+    /// </summary>
+    void Describe(FrameDescription frame, float blend);
 
     void DrawUi(IUiPainter painter, RenderStats stats);
 }
