@@ -6,6 +6,7 @@ using ClearRound.Desktop.Input;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using ClearRound.Game.Content;
+using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
 
@@ -82,13 +83,11 @@ public class FixedRateRideTests
             simulation.RunFrame(device, dt, screen, _ =>
             {
                 poses.Add((horse.Position, horse.Rotation, camera.Position));
-                turned = MathF.Max(turned, MathF.Abs(Wrap(horse.EulerAngles.Y - startHeading)));
+                turned = MathF.Max(turned, MathF.Abs(Headings.Turn(startHeading, horse.EulerAngles.Y)));
             });
             frame++;
         }
         poses.RemoveRange(Ticks, poses.Count - Ticks);
         return new Result(poses, Vector3.Distance(start, horse.Position), turned);
     }
-
-    private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }
