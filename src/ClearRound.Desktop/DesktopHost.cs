@@ -101,7 +101,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 || Raylib.WindowShouldClose()
                 || scene.WantsToQuit
                 || player is { QuitRequested: true };
-            shots.TakeDue(now, finished, capture, log);
+            // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
+            shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
             profile?.EndFrame(renderer.Stats, now);

@@ -13,7 +13,8 @@ public sealed record SceneServices(EngineLog Log, IAudioOutput Audio, DesktopOpt
 
 /// <summary>
 /// Whatever the host runs each frame: the demo now, the engine's scene adapter later. The host samples input,
-/// then calls <see cref="Update"/>, <see cref="Describe"/> and (with a window) <see cref="DrawUi"/>, in that order.
+/// then calls <see cref="Update"/> once per simulation tick due (none, one or several), then <see cref="Describe"/>
+/// and (with a window) <see cref="DrawUi"/>, in that order.
 /// </summary>
 public interface IDesktopScene : IWidgetLocator, IDisposable
 {

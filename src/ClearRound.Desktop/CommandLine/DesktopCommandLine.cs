@@ -95,7 +95,7 @@ public static class DesktopCommandLine
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in, by name (\"demo\" shows the test scene)." };
         private readonly Option<string?> _script = new("--script") { Description = "Timed input script to play: one event per line, \"<seconds> <action> <arguments>\"." };
         private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
-        private readonly Option<double[]> _at = new("--at") { Description = "Time in seconds for the matching --screenshot; without it the shot is taken at the last frame." };
+        private readonly Option<double[]> _at = new("--at") { Description = "Time of play in seconds (simulation ticks) for the matching --screenshot; without it the shot is taken at the last frame." };
         private readonly Option<string?> _logFile = new("--log-file") { Description = "Also append every log line to this file." };
         private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
