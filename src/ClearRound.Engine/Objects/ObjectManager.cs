@@ -41,10 +41,22 @@ internal sealed class ObjectManager
     // ---------- registration ----------
 
     /// <summary>Registers a detached tree whole, then runs "created" and "enabled" through it, depth first.</summary>
-    public void RegisterTree(SceneObject root)
+    public void RegisterTree(SceneObject root) => RegisterTrees([root]);
+
+    /// <summary>
+    /// Registers detached trees (a scene's roots) as one whole before any "created" runs, so a root's "created"
+    /// finds the roots after it.
+    /// </summary>
+    public void RegisterTrees(IReadOnlyList<SceneObject> roots)
     {
         var objects = new List<SceneObject>();
-        Collect(root, objects);
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed && root.Runtime is null)
+            {
+                Collect(root, objects);
+            }
+        }
         foreach (var o in objects)
         {
             o.Runtime = _runtime;
@@ -181,9 +193,18 @@ internal sealed class ObjectManager
         {
             return;
         }
+        // Its own "created" counts as its object's creation: a single instance that finds itself a duplicate and
+        // destroys its object there must be gone at once, whichever way it joined.
         var wasInCreation = o.InCreation;
-        EnsureCreated(c);
-        o.InCreation = wasInCreation;
+        o.InCreation = true;
+        try
+        {
+            EnsureCreated(c);
+        }
+        finally
+        {
+            o.InCreation = wasInCreation;
+        }
         if (!c.IsDestroyed && !o.IsDestroyed && c.Enabled && !c.EnabledState && o.ActiveInHierarchyCache)
         {
             Enable(c);
