@@ -51,7 +51,8 @@ public sealed class Runtime
         Screen = new ScreenInfo();
         Gui = new Gui(Input, Screen);
         AddSystem(new Animation.AnimatorSystem());
-        Objects = new ObjectManager(this, Log);
+        HookFailures = new HookFailures(Log, Time);
+        Objects = new ObjectManager(this, HookFailures);
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
         Routines = new Routines(Time, Log);
@@ -68,6 +69,9 @@ public sealed class Runtime
     public static Runtime? Current => s_current;
 
     public EngineLog Log { get; }
+
+    /// <summary>How failing component hooks are logged and, when they keep failing, switched off.</summary>
+    public HookFailures HookFailures { get; }
 
     public GameTime Time { get; }
 
@@ -206,6 +210,7 @@ public sealed class Runtime
         Objects.FlushDestroyed();
         Scenes.ApplyPendingLoad();
         RunSystems(FramePhase.EndOfFrame);
+        HookFailures.ReportDue();
     }
 
     // One loop for every per-frame hook kind; the struct parameter makes the JIT compile a copy per kind that
@@ -261,8 +266,7 @@ public sealed class Runtime
         }
     }
 
-    private void HookFailed(Component c, string what, Exception ex) =>
-        Log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in {what}: {ex}");
+    private void HookFailed(Component c, string what, Exception ex) => HookFailures.Report(c, what, ex);
 
     private void CallGui(Component c, Gui gui)
     {
@@ -274,7 +278,7 @@ public sealed class Runtime
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            Log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in GUI pass: {ex}");
+            HookFailed(c, "GUI pass", ex);
         }
     }
 

@@ -1,4 +1,3 @@
-using ClearRound.Engine.Logging;
 using ClearRound.Engine.Scenes;
 
 namespace ClearRound.Engine.Objects;
@@ -15,7 +14,7 @@ internal sealed class ObjectManager
     internal const int GuiBit = 8;
 
     private readonly Runtime _runtime;
-    private readonly EngineLog _log;
+    private readonly HookFailures _failures;
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, List<Component>> _byType = [];
@@ -25,10 +24,10 @@ internal sealed class ObjectManager
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<SceneObject> _scratch = [];
 
-    public ObjectManager(Runtime runtime, EngineLog log)
+    public ObjectManager(Runtime runtime, HookFailures failures)
     {
         _runtime = runtime;
-        _log = log;
+        _failures = failures;
     }
 
     public HookList Fixed { get; } = new(FixedBit);
@@ -443,6 +442,7 @@ internal sealed class ObjectManager
             Call(c, static x => x.OnDestroyed(), "destroyed");
         }
         UnindexComponent(c);
+        _failures.Forget(c);
     }
 
     // ---------- indexes ----------
@@ -615,7 +615,7 @@ internal sealed class ObjectManager
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            _log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in {what}: {ex}");
+            _failures.Report(c, what, ex);
         }
     }
 }
