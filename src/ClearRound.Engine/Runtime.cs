@@ -158,6 +158,7 @@ public sealed class Runtime
         Time.Time += frameDelta;
         Audio.Now = Time.RealTimeSinceStartup;
 
+        Log.DeliverPending();
         Input.Apply(InputFrame, unscaled);
         Objects.RunStarts();
         RunSystems(FramePhase.Pointer);
@@ -211,6 +212,7 @@ public sealed class Runtime
         Scenes.ApplyPendingLoad();
         RunSystems(FramePhase.EndOfFrame);
         HookFailures.ReportDue();
+        Log.DeliverPending();
     }
 
     // One loop for every per-frame hook kind; the struct parameter makes the JIT compile a copy per kind that
