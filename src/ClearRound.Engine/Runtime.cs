@@ -34,7 +34,7 @@ namespace ClearRound.Engine;
 /// </list>
 /// <para>The host draws after the frame.</para>
 /// </remarks>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     [ThreadStatic]
     private static Runtime? s_current;
@@ -143,10 +143,36 @@ public sealed class Runtime
         return null;
     }
 
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Releases what the runtime holds outside managed memory: the physics world, requests in flight, the network
+    /// watcher and any subsystem that can be disposed. No game hook runs; the host calls it as the app ends.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        foreach (var system in _systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+        Web.Dispose();
+        (Network as IDisposable)?.Dispose();
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+    }
+
     // ---------- the frame ----------
 
     public void RunFrame(float realDeltaSeconds)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         s_current = this;
         var real = float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f ? realDeltaSeconds : 0f;
         var unscaled = MathF.Min(real, Time.MaximumDeltaTime);
