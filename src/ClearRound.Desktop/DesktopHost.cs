@@ -27,7 +27,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
-        using var window = GameWindow.Open(options, log);
+        using var window = GameWindow.Open(options, log, options.Fps);
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         log.Info($"preferences: {runtime.Preferences}"
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
@@ -37,16 +37,26 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
         var profile = options.Stats ? new FrameProfile(log) : null;
         var appState = new DesktopAppState(runtime);
+        simulation.AppState = appState;
         var reminders = DesktopReminderDelivery.For(runtime);
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
+        // The host's own keys are read tick by tick, where a script's taps land too.
+        var screenshotAsked = false;
+        void HostKeys(InputSnapshot tick)
+        {
+            windowPreferences.HandleToggleKeys(tick);
+            screenshotAsked |= tick.WasPressed(Key.F12);
+        }
+        Action<InputSnapshot> hostKeys = HostKeys;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
@@ -59,27 +69,16 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
-            player?.Apply(input, scene);
             appState.Follow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            if (player is { AppStatesDue.Count: > 0 })
-            {
-                DesktopAppState.Play(appState, player.AppStatesDue);
-            }
-            if (player is { AdCallsDue.Count: > 0 })
-            {
-                ScriptedAdCalls.Play(player.AdCallsDue);
-            }
             reminders?.Tick(now);
-            sampler.UpdateAccelerometer(input);
-            windowPreferences.HandleToggleKeys(input);
-
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            scene.Update(input, screen);
+            screenshotAsked = false;
+            simulation.RunFrame(input, dt, screen, hostKeys);
             windowPreferences.Follow();
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
-            scene.Describe(frame);
+            scene.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
             Raylib.BeginDrawing();
@@ -90,7 +89,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (input.WasPressed(Key.F12))
+            if (screenshotAsked)
             {
                 capture.SaveNumberedJpeg();
             }
@@ -108,7 +107,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 || Raylib.WindowShouldClose()
                 || scene.WantsToQuit
                 || player is { QuitRequested: true };
-            shots.TakeDue(now, finished, capture, log);
+            // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
+            shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
             profile?.EndFrame(renderer.Stats, now);

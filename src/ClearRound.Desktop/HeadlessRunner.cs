@@ -28,33 +28,21 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         var input = new InputSnapshot();
         var accelerometer = new VirtualAccelerometer(!options.NoAccelerometer);
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var simulation = new FixedRateSimulation(scene, player, accelerometer, FrameStep);
         var frame = new FrameDescription();
-        var appState = scene is EngineScene engine ? new DesktopAppState(engine.Runtime) : null;
+        simulation.AppState = scene is EngineScene engine ? new DesktopAppState(engine.Runtime) : null;
         var screen = new Vector2(options.Width, options.Height);
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"headless: running scene '{scene.Name}' for {frames} frames");
         var ran = 0;
         for (; ran < frames && !scene.WantsToQuit && player is not { QuitRequested: true }; ran++)
         {
+            // No devices: the ticks see only the script, one tick a frame.
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
-            player?.Apply(input, scene);
-            if (player is { AppStatesDue.Count: > 0 } && appState is not null)
-            {
-                DesktopAppState.Play(appState, player.AppStatesDue);
-            }
-            if (player is { AdCallsDue.Count: > 0 })
-            {
-                ScriptedAdCalls.Play(player.AdCallsDue);
-            }
-            var left = input.IsDown(Key.Left) || input.IsDown(Key.A);
-            var right = input.IsDown(Key.Right) || input.IsDown(Key.D);
-            accelerometer.Update(FrameStep, left, right, 0f);
-            input.HasAccelerometer = accelerometer.IsPresent;
-            input.Acceleration = accelerometer.Acceleration;
-            scene.Update(input, screen);
+            simulation.RunFrame(input, FrameStep, screen);
             audio.Update(FrameStep);
             frame.Items.Clear();
-            scene.Describe(frame);
+            scene.Describe(frame, simulation.Clock.Blend);
             if (player is { ScreenshotsDue.Count: > 0 })
             {
                 log.Error("headless: a script's shot needs a window; none is taken");

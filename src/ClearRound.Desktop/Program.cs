@@ -118,6 +118,7 @@ public static class Program
         finally
         {
             runtime.Preferences.Save();
+            runtime.Dispose();
         }
     }
 }

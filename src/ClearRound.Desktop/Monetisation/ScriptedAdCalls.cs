@@ -1,3 +1,4 @@
+using ClearRound.Desktop.Input;
 using ClearRound.Game.Monetisation;
 
 namespace ClearRound.Desktop.Monetisation;
@@ -22,6 +23,27 @@ public static class ScriptedAdCalls
     };
 
     public static IReadOnlyCollection<string> Names => s_calls.Keys;
+
+    /// <summary>Plays what a script asked of the ads and the app state in this tick.</summary>
+    public static void PlayScripted(ScriptPlayer script, DesktopAppState? appState)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        if (script.AdCallsDue.Count > 0)
+        {
+            Play(script.AdCallsDue);
+        }
+        if (script.AppStatesDue.Count > 0)
+        {
+            if (appState is null)
+            {
+                script.AppStatesDue.Clear();
+            }
+            else
+            {
+                DesktopAppState.Play(appState, script.AppStatesDue);
+            }
+        }
+    }
 
     /// <summary>Runs and clears the calls due; without a live controller they are skipped, as any caller's would be.</summary>
     public static void Play(List<string> due)

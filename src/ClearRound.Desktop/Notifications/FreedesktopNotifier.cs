@@ -7,15 +7,26 @@ namespace ClearRound.Desktop.Notifications;
 /// Shows notifications through the desktop's notification service on the session bus. A desktop without a
 /// session bus or without the service gets one log line, and nothing more is tried.
 /// </summary>
-public sealed class FreedesktopNotifier(EngineLog log, string appName) : IDesktopNotifier, IDisposable
+/// <param name="busAddress">The session bus to use; by default the one the desktop session names.</param>
+public sealed class FreedesktopNotifier(EngineLog log, string appName, string? busAddress = null) : IDesktopNotifier, IDisposable
 {
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
 
+    private readonly Lock _gate = new();
     private DBusConnection? _connection;
     private bool _unavailable;
 
     public bool Show(PendingReminder reminder, string? iconPath)
+    {
+        // Reminders that fall due together are handed over on workers of their own; one connection serves them.
+        lock (_gate)
+        {
+            return ShowNow(reminder, iconPath);
+        }
+    }
+
+    private bool ShowNow(PendingReminder reminder, string? iconPath)
     {
         if (_unavailable)
         {
@@ -59,7 +70,7 @@ public sealed class FreedesktopNotifier(EngineLog log, string appName) : IDeskto
         {
             return _connection;
         }
-        var address = DBusAddress.Session ?? throw new InvalidOperationException("no session bus");
+        var address = busAddress ?? DBusAddress.Session ?? throw new InvalidOperationException("no session bus");
         var connection = new DBusConnection(address);
         connection.ConnectAsync().AsTask().GetAwaiter().GetResult();
         _connection = connection;

@@ -58,6 +58,10 @@ public sealed partial class PopUpWindowTests : WindowRun
         AssertPixel("quit.png", 850, 478, "the green No", Green);
     }
 
+    private static bool Green(int r, int g, int b) => g > 140 && r < 120 && b < 140;
+
+    private static bool Red(int r, int g, int b) => r > 180 && g < 120 && b < 100;
+
     [GeneratedRegex(@"host: \d+ frames in ([\d.]+) s")]
     private static partial Regex HostRan();
 }

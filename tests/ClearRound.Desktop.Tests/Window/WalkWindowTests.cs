@@ -59,7 +59,7 @@ public sealed class WalkWindowTests : WindowRun
     {
         RequireDisplay();
         RunGame(Walk.Replace("shot ", "shot " + PathOf("") + Path.DirectorySeparatorChar, StringComparison.Ordinal), ["--autoplay", "--seconds", "150", "--log-file", PathOf("log.txt")], TimeSpan.FromSeconds(200));
-        KeepShots();
+        KeepShots("CLEARROUND_WALK_SHOTS");
         // The quit confirmation's Yes closed the window, well before the run's cap.
         var ran = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(PathOf("log.txt")), @"host: \d+ frames in ([\d.]+) s");
         Assert.True(double.Parse(ran.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 140, ran.Value);
@@ -80,16 +80,5 @@ public sealed class WalkWindowTests : WindowRun
         AssertPixel("quit.png", 640, 400, "the cream quit confirmation", Cream);
     }
 
-    private void KeepShots()
-    {
-        if (Environment.GetEnvironmentVariable("CLEARROUND_WALK_SHOTS") is not { Length: > 0 } keep)
-        {
-            return;
-        }
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(PathOf(""), "*.png"))
-        {
-            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-        }
-    }
+    private static bool Green(int r, int g, int b) => g > 140 && r < 120 && b < 140;
 }

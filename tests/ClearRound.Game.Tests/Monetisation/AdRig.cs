@@ -45,7 +45,7 @@ internal sealed class AdRig
 {
     public static readonly DateTime Start = new(2026, 3, 20, 21, 30, 0, DateTimeKind.Local);
 
-    public AdRig(Action<AdController>? configure = null, MonetisationSettings? settings = null, bool start = true)
+    public AdRig(Action<AdController>? configure = null, MonetisationSettings? settings = null, bool start = true, bool reminders = true)
     {
         AdController.Instance = null;
         World = new GameWorld();
@@ -56,7 +56,7 @@ internal sealed class AdRig
         {
             Primary = Primary,
             Second = Second,
-            Notifications = Notifications,
+            Notifications = reminders ? Notifications : null,
             Settings = settings ?? MonetisationSettings.Default,
             PlatformName = "TestOS",
         });

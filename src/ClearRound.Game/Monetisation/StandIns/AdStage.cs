@@ -30,6 +30,7 @@ public sealed class AdStage : Component, IInputTaker
         {
             return stage;
         }
+        _ = FullScreenAdView.WarmUp();
         var holder = new SceneObject(ObjectName);
         stage = holder.AddComponent(new AdStage());
         holder.SurviveSceneChanges();

@@ -36,6 +36,15 @@ public sealed class FullScreenAdView(Creative creative, FullScreenKind kind, Sta
     public const string CloseButtonName = "Ad Close Button";
     public const string ActionButtonName = "Ad Action Button";
 
+    private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(() =>
+    {
+        foreach (var kind in Enum.GetValues<FullScreenKind>())
+        {
+            var creative = TestCreatives.For(AdNetworkName.Primary, kind == FullScreenKind.AppOpen ? AdFormat.AppOpen : AdFormat.Interstitial);
+            new FullScreenAdView(creative, kind, new StandInSettings()).Build(new UiKit(new SceneContent("Warm-up")));
+        }
+    }));
+
     private AdStage? _stage;
     private Runtime? _runtime;
     private SceneObject? _root;
@@ -75,6 +84,12 @@ public sealed class FullScreenAdView(Creative creative, FullScreenKind kind, Sta
 
     /// <summary>Called once when the ad goes, with whether it had completed.</summary>
     public Action<bool>? Closed { get; set; }
+
+    /// <summary>
+    /// Builds one of each kind off screen on a worker, once per process, so the first ad the player sees does not
+    /// also pay for compiling and painting it in the frame that puts it up.
+    /// </summary>
+    public static Task WarmUp() => s_warmUp.Value;
 
     internal void Open(Runtime runtime, AdStage stage)
     {

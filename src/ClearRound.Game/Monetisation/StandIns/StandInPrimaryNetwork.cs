@@ -14,6 +14,7 @@ public sealed class StandInPrimaryNetwork : IPrimaryAdNetwork
     private readonly Runtime _runtime;
     private readonly Lock _gate = new();
     private AppState _state = AppState.Foreground;
+    private Task _reports = Task.CompletedTask;
 
     public StandInPrimaryNetwork(Runtime runtime, StandInSettings settings, HttpClient http)
     {
@@ -26,7 +27,7 @@ public sealed class StandInPrimaryNetwork : IPrimaryAdNetwork
 
     internal StandInLoader Loader { get; }
 
-    internal AdStage Stage { get; }
+    public AdStage Stage { get; }
 
     internal Runtime Runtime => _runtime;
 
@@ -48,7 +49,10 @@ public sealed class StandInPrimaryNetwork : IPrimaryAdNetwork
 
     public void RunOnMainThread(Action action) => Stage.Post(action);
 
-    /// <summary>The app went to the background or came back; listeners hear of each change, on a worker thread.</summary>
+    /// <summary>
+    /// The app went to the background or came back; listeners hear of each change on a worker thread, in the order
+    /// the changes happened.
+    /// </summary>
     public void ReportAppState(AppState state)
     {
         lock (_gate)
@@ -58,8 +62,8 @@ public sealed class StandInPrimaryNetwork : IPrimaryAdNetwork
                 return;
             }
             _state = state;
+            _reports = _reports.ContinueWith(_ => AppStateChanged?.Invoke(state), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
-        _ = Task.Run(() => AppStateChanged?.Invoke(state));
     }
 
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => new StandInBanner(this, unitId, size, position);
