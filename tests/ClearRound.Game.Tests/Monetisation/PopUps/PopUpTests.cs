@@ -5,7 +5,10 @@ using ClearRound.Game.Tests.Content.Scenes;
 
 namespace ClearRound.Game.Tests.Monetisation.PopUps;
 
-/// <summary>The one pop-up and its three kinds: texts, the row of buttons each shows, and the keys across that row.</summary>
+/// <summary>
+/// The one pop-up and its three kinds: texts, the row of buttons each shows, and the keys across that row and across
+/// the consent panel's.
+/// </summary>
 public sealed class PopUpTests : IDisposable
 {
     private static readonly string[] s_allButtons =
@@ -34,6 +37,9 @@ public sealed class PopUpTests : IDisposable
                 break;
             case "quit":
                 manager.displayApplicationQuitPopup();
+                break;
+            case "consent":
+                manager.ShowAlert();
                 break;
             default:
                 manager.showRatingPopup();
@@ -75,6 +81,8 @@ public sealed class PopUpTests : IDisposable
         { "rating", "keys", [PopUpContent.RateYesName, PopUpContent.RateLaterName, PopUpContent.RateNeverName], PopUpContent.RateLaterName },
         { "quit", "pad", [PopUpContent.QuitYesName, PopUpContent.QuitNoName], PopUpContent.QuitNoName },
         { "rating", "pad", [PopUpContent.RateYesName, PopUpContent.RateLaterName, PopUpContent.RateNeverName], PopUpContent.RateLaterName },
+        { "consent", "keys", [PopUpContent.AcceptName, PopUpContent.ClosePolicyName, PopUpContent.PrivacyPolicyName], PopUpContent.ClosePolicyName },
+        { "consent", "pad", [PopUpContent.AcceptName, PopUpContent.ClosePolicyName, PopUpContent.PrivacyPolicyName], PopUpContent.ClosePolicyName },
     };
 
     [Theory]
