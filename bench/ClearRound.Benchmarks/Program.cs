@@ -14,6 +14,10 @@ if (mode == "ride")
 {
     return RideBenchmark.Run(args.Length > 1 ? args[1] : "Paris", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10, 5);
 }
+if (mode == "unload")
+{
+    return UnloadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+}
 if (mode == "triggers")
 {
     return TriggerBenchmark.Run();
@@ -28,7 +32,7 @@ if (mode == "music")
 }
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | triggers | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | triggers | unload [runs] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

@@ -52,7 +52,7 @@ public sealed class Runtime : IDisposable
         Gui = new Gui(Input, Screen);
         AddSystem(new Animation.AnimatorSystem());
         HookFailures = new HookFailures(Log, Time);
-        Objects = new ObjectManager(this, HookFailures);
+        Objects = new ObjectLifecycle(this, HookFailures);
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
         Routines = new Routines(Time, Log);
@@ -117,7 +117,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Clock, links, orientation and quitting. Headless runs get a settable clock and a recording opener.</summary>
     public DeviceServices Device { get; set; }
 
-    internal ObjectManager Objects { get; }
+    internal ObjectLifecycle Objects { get; }
 
     public int ObjectCount => Objects.ObjectCount;
 
@@ -345,15 +345,15 @@ public sealed class Runtime : IDisposable
     public void Destroy(Component component) => Objects.Destroy(component);
 
     /// <summary>The first active object called <paramref name="name"/>, in any loaded scene or among the survivors.</summary>
-    public SceneObject? Find(string name) => Objects.FindByName(name);
+    public SceneObject? Find(string name) => Objects.Index.FindByName(name);
 
-    public SceneObject? FindWithTag(string tag) => Objects.FindByTag(tag);
+    public SceneObject? FindWithTag(string tag) => Objects.Index.FindByTag(tag);
 
-    public void FindAllWithTag(string tag, List<SceneObject> results) => Objects.FindAllByTag(tag, results);
+    public void FindAllWithTag(string tag, List<SceneObject> results) => Objects.Index.FindAllByTag(tag, results);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Objects.FindOfType<T>(includeInactive);
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Objects.Index.FindOfType<T>(includeInactive);
 
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Objects.FindAllOfType(results, includeInactive);
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Objects.Index.FindAllOfType(results, includeInactive);
 
     internal static void OnParentChanged(SceneObject child, Transform? oldParent)
     {
@@ -371,7 +371,7 @@ public sealed class Runtime : IDisposable
         }
         if (newParent is null)
         {
-            var scene = oldParent?.Root.Object.RootScene ?? runtime.Scenes.ActiveScene;
+            var scene = (oldParent is null ? null : runtime.Scenes.SceneOf(oldParent.Object)) ?? runtime.Scenes.ActiveScene;
             scene?.AddRoot(child);
         }
         else
@@ -380,14 +380,16 @@ public sealed class Runtime : IDisposable
             {
                 throw new InvalidOperationException($"'{child.Name}' is in a running scene and cannot move under '{newParent.Name}', which is not");
             }
-            if (child.RootScene is { } ownScene)
+            if (child.RootHolder is { } ownScene)
             {
                 ownScene.RemoveRoot(child);
-                child.RootScene = null;
+                child.RootHolder = null;
             }
         }
         runtime.Objects.RefreshActiveInHierarchy(child);
     }
+
+    internal void MoveToSurvivors(SceneObject root) => Scenes.MoveToSurvivors(root);
 
     internal void OnComponentLive(Component c)
     {
