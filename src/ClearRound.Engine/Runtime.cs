@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<IFrameSystem> _systems = [];
     private readonly MixerVolumeLink _volumes;
+    private readonly HookList _guiHooks;
     private double _fixedAccumulator;
 
     public Runtime(EngineLog? log = null)
@@ -53,6 +54,7 @@ public sealed class Runtime : IDisposable
         AddSystem(new Animation.AnimatorSystem());
         HookFailures = new HookFailures(Log, Time);
         Objects = new ObjectLifecycle(this, HookFailures);
+        _guiHooks = Objects.AddOptInHooks(typeof(IGuiPass));
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
         Routines = new Routines(Time, Log);
@@ -223,12 +225,12 @@ public sealed class Runtime : IDisposable
 
         Gui.BeginPass();
         var gui = Gui;
-        Objects.Gui.Apply();
-        var guiItems = Objects.Gui.Items;
+        _guiHooks.Apply();
+        var guiItems = _guiHooks.Items;
         for (var i = 0; i < guiItems.Count; i++)
         {
             var c = guiItems[i];
-            if (c.Started && Objects.Gui.Contains(c))
+            if (c.Started && _guiHooks.Contains(c))
             {
                 CallGui(c, gui);
             }
@@ -300,7 +302,7 @@ public sealed class Runtime : IDisposable
     {
         try
         {
-            c.OnGui(gui);
+            ((IGuiPass)c).OnGui(gui);
         }
 #pragma warning disable CA1031 // one failing component must not stop the frame
         catch (Exception ex)

@@ -12,7 +12,6 @@ internal sealed class ObjectLifecycle
     internal const int FixedBit = 1;
     internal const int FrameBit = 2;
     internal const int AfterFrameBit = 4;
-    internal const int GuiBit = 8;
 
     private readonly Runtime _runtime;
     private readonly HookFailures _failures;
@@ -32,7 +31,19 @@ internal sealed class ObjectLifecycle
     public HookList Fixed { get; } = new(FixedBit);
     public HookList Frame { get; } = new(FrameBit);
     public HookList AfterFrame { get; } = new(AfterFrameBit);
-    public HookList Gui { get; } = new(GuiBit);
+
+    private readonly List<(Type Interface, HookList List)> _optIn = [];
+
+    /// <summary>
+    /// A hook list for a hook that a system outside the core defines as an interface (the GUI pass): live
+    /// components that implement it are in the list, in creation order, like the per-frame hooks.
+    /// </summary>
+    public HookList AddOptInHooks(Type hookInterface)
+    {
+        var list = new HookList(AfterFrameBit << (_optIn.Count + 1));
+        _optIn.Add((hookInterface, list));
+        return list;
+    }
 
     public int ObjectCount { get; private set; }
 
@@ -161,9 +172,12 @@ internal sealed class ObjectLifecycle
         {
             AfterFrame.Add(c);
         }
-        if ((hooks & ComponentHooks.Gui) != 0)
+        foreach (var (hookInterface, list) in _optIn)
         {
-            Gui.Add(c);
+            if (hookInterface.IsInstanceOfType(c))
+            {
+                list.Add(c);
+            }
         }
         _runtime.OnComponentLive(c);
     }
@@ -174,7 +188,10 @@ internal sealed class ObjectLifecycle
         Fixed.Remove(c);
         Frame.Remove(c);
         AfterFrame.Remove(c);
-        Gui.Remove(c);
+        foreach (var (_, list) in _optIn)
+        {
+            list.Remove(c);
+        }
         _runtime.OnComponentNotLive(c);
         Call(c, static x => x.OnDisabled(), "disabled");
     }
@@ -355,7 +372,10 @@ internal sealed class ObjectLifecycle
         Fixed.Remove(c);
         Frame.Remove(c);
         AfterFrame.Remove(c);
-        Gui.Remove(c);
+        foreach (var (_, list) in _optIn)
+        {
+            list.Remove(c);
+        }
         _runtime.DelayedCalls.CancelAll(c);
         _runtime.Routines.StopAll(c);
         _runtime.OnComponentNotLive(c);

@@ -62,7 +62,7 @@ public class HookFailureTests
         Assert.Empty(w.Log.Entries);
     }
 
-    private sealed class FailingIn : Component
+    private sealed class FailingIn : Component, IGuiPass
     {
         public string Hook { get; init; } = "";
 
@@ -78,7 +78,7 @@ public class HookFailureTests
 
         protected internal override void OnAfterFrame() => FailIf("after frame");
 
-        protected internal override void OnGui(Gui gui) => FailIf("GUI pass");
+        public void OnGui(Gui gui) => FailIf("GUI pass");
 
         protected internal override void OnDisabled() => Calls.Add("failing:disabled");
 
