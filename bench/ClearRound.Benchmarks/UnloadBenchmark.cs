@@ -1,14 +1,18 @@
 using System.Diagnostics;
 using ClearRound.Engine;
+using ClearRound.Engine.Colliders;
+using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
+using ClearRound.Engine.Rendering;
 
 namespace ClearRound.Benchmarks;
 
 /// <summary>
-/// Loads a scene of 32,000 objects (a thousand fences of 31 parts, names and tags shared, a component on each)
-/// and then an empty scene in its place, and prints the median time of the frame that brings each in.
+/// Loads a scene of 32,000 objects (a thousand fences of 32 parts, names and tags shared, a component on each,
+/// a mesh renderer on half of them and a box collider on every fence) and then an empty scene in its place, and
+/// prints the median time of the frame that brings each in.
 /// </summary>
 internal static class UnloadBenchmark
 {
@@ -31,9 +35,15 @@ internal static class UnloadBenchmark
                     var fence = content.Create("Fence");
                     fence.Tag = "Obstacle";
                     fence.AddComponent(new Part());
+                    fence.AddComponent(new BoxCollider());
                     for (var p = 1; p < PartsPerFence; p++)
                     {
-                        content.Create(p % 2 == 0 ? "Rail" : "Pole", fence).AddComponent(new Part());
+                        var part = content.Create(p % 2 == 0 ? "Rail" : "Pole", fence);
+                        part.AddComponent(new Part());
+                        if (p % 2 == 0)
+                        {
+                            part.AddComponent(new MeshRenderer { Mesh = s_rail, IsStatic = true });
+                        }
                     }
                 }
             });
@@ -64,6 +74,8 @@ internal static class UnloadBenchmark
         Console.WriteLine($"unload frame  median {unloads[repeats / 2],8:0.0} ms   (min {unloads[0]:0.0}, max {unloads[^1]:0.0})");
         return 0;
     }
+
+    private static readonly MeshData s_rail = Primitives.Box(new System.Numerics.Vector3(3.5f, 0.1f, 0.1f));
 
     private sealed class Part : Component;
 }
