@@ -56,7 +56,7 @@ public sealed class Runtime : IDisposable
         Objects = new ObjectLifecycle(this, HookFailures);
         _guiHooks = Objects.AddOptInHooks(typeof(IGuiPass));
         Scenes = new SceneManager(this, Log);
-        DelayedCalls = new DelayedCalls(Time, Log);
+        DelayedCalls = new DelayedCalls(Time, Log, HookFailures);
         Routines = new Routines(Time, Log);
         Web = new WebRequests(Log);
         Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
