@@ -4,6 +4,7 @@ using ClearRound.Engine.Device;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
+using ClearRound.Engine.Physics;
 using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
@@ -44,7 +45,11 @@ public sealed class Runtime : IDisposable
     private readonly HookList _guiHooks;
     private double _fixedAccumulator;
 
-    public Runtime(EngineLog? log = null)
+    /// <param name="physics">
+    /// The physics tuning; its fixed step is the runtime's too, so the steps the clock counts are the steps the
+    /// world takes and kinematic bodies aim for.
+    /// </param>
+    public Runtime(EngineLog? log = null, PhysicsSettings? physics = null)
     {
         Log = log ?? new EngineLog();
         Time = new GameTime();
@@ -60,7 +65,8 @@ public sealed class Runtime : IDisposable
         Routines = new Routines(Time, Log);
         Web = new WebRequests(Log);
         Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
-        Physics = new PhysicsSystem();
+        Physics = new PhysicsSystem(physics);
+        Time.FixedDeltaTime = Physics.World.Settings.FixedStep;
         AddSystem(Physics);
         _volumes = new MixerVolumeLink(Audio, PlayerPreferences.InMemory());
         s_current = this;

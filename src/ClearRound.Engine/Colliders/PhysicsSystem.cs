@@ -47,7 +47,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
     {
         if (phase == FramePhase.PhysicsStep)
         {
-            Step(_runtime!.Time.FixedDeltaTime);
+            Step(_world.Settings.FixedStep);
         }
     }
 
