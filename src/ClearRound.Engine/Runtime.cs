@@ -31,7 +31,8 @@ namespace ClearRound.Engine;
 /// <item>every-frame hooks; due delayed calls; due routines; animators;</item>
 /// <item>after-frame hooks;</item>
 /// <item>the GUI pass;</item>
-/// <item>destruction asked for during the frame, then a requested scene load and its notification.</item>
+/// <item>destruction asked for during the frame, then a requested scene load, what its "created" hooks destroyed,
+/// and its notification; log lines written on other threads reach subscribers at the start and end of a frame.</item>
 /// </list>
 /// <para>The host draws after the frame.</para>
 /// </remarks>

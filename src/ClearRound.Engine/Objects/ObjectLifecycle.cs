@@ -1,5 +1,3 @@
-using ClearRound.Engine.Scenes;
-
 namespace ClearRound.Engine.Objects;
 
 /// <summary>
@@ -19,6 +17,7 @@ internal sealed class ObjectLifecycle
     private readonly List<Component> _startBatch = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<(Type Interface, HookList List)> _optIn = [];
 
     public ObjectLifecycle(Runtime runtime, HookFailures failures)
     {
@@ -31,8 +30,6 @@ internal sealed class ObjectLifecycle
     public HookList Fixed { get; } = new(FixedBit);
     public HookList Frame { get; } = new(FrameBit);
     public HookList AfterFrame { get; } = new(AfterFrameBit);
-
-    private readonly List<(Type Interface, HookList List)> _optIn = [];
 
     /// <summary>
     /// A hook list for a hook that a system outside the core defines as an interface (the GUI pass): live
