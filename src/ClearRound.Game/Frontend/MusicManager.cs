@@ -9,19 +9,17 @@ namespace ClearRound.Game.Frontend;
 /// </summary>
 public sealed class MusicManager : Component
 {
-    private static MusicManager? instance;
-
     internal AudioClip[] songs = [];
     internal int currentSong;
 
     /// <summary>The music source: the audio source on this object.</summary>
     public AudioSource? MusicSource => Owner.GetComponent<AudioSource>();
 
-    protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
+    protected override void OnCreated() => SingleInstance.Claim(this);
 
     protected override void OnStart() => Owner.SurviveSceneChanges();
 
-    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroyed() => SingleInstance.Release(this);
 
     public void pauseMusic()
     {

@@ -9,7 +9,7 @@ namespace ClearRound.Game.Frontend;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? instance;
+    public static SoundManager? instance => SingleInstance.Of<SoundManager>();
 
     internal AudioClip? ClickClip;
     internal AudioClip? coinssound;
@@ -20,11 +20,11 @@ public sealed class SoundManager : Component
     /// <summary>The effects source: the audio source on this object.</summary>
     public AudioSource? EffectsSource => Owner.GetComponent<AudioSource>();
 
-    protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
+    protected override void OnCreated() => SingleInstance.Claim(this);
 
     protected override void OnStart() => Owner.SurviveSceneChanges();
 
-    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroyed() => SingleInstance.Release(this);
 
     public void ClickSound() => PlayEffect(ClickClip);
 

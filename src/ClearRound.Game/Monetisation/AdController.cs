@@ -19,7 +19,7 @@ namespace ClearRound.Game.Monetisation;
 /// </remarks>
 public sealed partial class AdController : Component
 {
-    public static AdController? Instance;
+    public static AdController? Instance => SingleInstance.Of<AdController>();
 
     public readonly TimeSpan APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
     public DateTime appOpenExpireTime;
@@ -60,7 +60,7 @@ public sealed partial class AdController : Component
 
     protected override void OnCreated()
     {
-        if (!SingleInstance.Claim(ref Instance, this))
+        if (!SingleInstance.Claim(this))
         {
             return;
         }
@@ -99,7 +99,7 @@ public sealed partial class AdController : Component
         {
             _primary.AppStateChanged -= OnAppStateChanged;
         }
-        SingleInstance.Release(ref Instance, this);
+        SingleInstance.Release(this);
     }
 
     public void OnGameIDFieldChanged(string newInput) => Vantage_ID = newInput;

@@ -8,11 +8,11 @@ namespace ClearRound.Game.Progress;
 /// </summary>
 public sealed class UserData : Component
 {
-    public static UserData? instance;
+    public static UserData? instance => SingleInstance.Of<UserData>();
 
     private static readonly float[] s_maxTimes = [540f, 560f, 600f, 640f, 660f, 680f, 700f, 720f, 740f, 760f];
 
-    protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
+    protected override void OnCreated() => SingleInstance.Claim(this);
 
     protected override void OnStart()
     {
@@ -50,5 +50,5 @@ public sealed class UserData : Component
         store.Save();
     }
 
-    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroyed() => SingleInstance.Release(this);
 }

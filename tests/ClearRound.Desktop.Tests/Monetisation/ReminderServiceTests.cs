@@ -146,7 +146,6 @@ public sealed class ReminderServiceTests : IDisposable
     /// <summary>One start of the game: the service opens (delivering what is due), then the ad controller starts.</summary>
     private void StartGame()
     {
-        AdController.Instance = null;
         var runtime = new Runtime(_engineLog) { Device = new DeviceServices(_engineLog, _clock, new RecordingUrlOpener()) };
         var host = new HeadlessHost(runtime);
         runtime.Scenes.CreateScene("Test");
@@ -157,7 +156,6 @@ public sealed class ReminderServiceTests : IDisposable
         holder.AddComponent(AdContent.Controller());
         runtime.Instantiate(holder);
         host.RunFrame();
-        AdController.Instance = null;
     }
 
     private sealed class ShownNotifications : IDesktopNotifier

@@ -5,9 +5,6 @@ using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Storage;
-using ClearRound.Game.Frontend;
-using ClearRound.Game.Monetisation.PopUps;
-using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Tests.Course;
 
@@ -16,11 +13,6 @@ internal sealed class GameWorld
 {
     public GameWorld(float frameSeconds = 1f / 60f)
     {
-        // Single instances of an earlier test's runtime must not answer this one's calls.
-        UserData.instance = null;
-        SoundManager.instance = null;
-        PopUpManager.instance = null;
-        ClearRound.Game.Monetisation.AdController.Instance = null;
         Log = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(Log);

@@ -47,7 +47,6 @@ internal sealed class AdRig
 
     public AdRig(Action<AdController>? configure = null, MonetisationSettings? settings = null, bool start = true, bool reminders = true)
     {
-        AdController.Instance = null;
         World = new GameWorld();
         Clock = new ManualClock(Start);
         Opener = new RecordingUrlOpener();

@@ -14,7 +14,6 @@ public sealed class AllocationTests
     [Fact]
     public void With_every_format_loaded_and_the_banners_up_a_frame_without_a_full_screen_ad_allocates_nothing()
     {
-        AdController.Instance = null;
         var runtime = new Runtime();
         var host = new HeadlessHost(runtime);
         runtime.Scenes.CreateScene("Test");

@@ -3,6 +3,7 @@ using ClearRound.Game.Platform.Ads;
 
 namespace ClearRound.Game.Tests.Monetisation;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SecondNetworkTests
 {
     public static TheoryData<string, string> ListenerRows => new()

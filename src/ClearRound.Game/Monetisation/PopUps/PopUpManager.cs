@@ -18,7 +18,7 @@ public sealed class PopUpManager : Component
 
     private const float ConsentDelay = 1f;
 
-    public static PopUpManager? instance;
+    public static PopUpManager? instance => SingleInstance.Of<PopUpManager>();
 
     internal SceneObject? popUpCanvas;
     internal Label? popUpHeadingText;
@@ -36,7 +36,7 @@ public sealed class PopUpManager : Component
     /// <summary>Whether a pop-up (of any of the three kinds) is on screen.</summary>
     public bool IsPopUpOpen => popUpCanvas is { ActiveSelf: true };
 
-    protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
+    protected override void OnCreated() => SingleInstance.Claim(this);
 
     protected override void OnStart()
     {
@@ -47,7 +47,7 @@ public sealed class PopUpManager : Component
         Runtime.Instantiate(RatingManagerTemplate);
     }
 
-    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroyed() => SingleInstance.Release(this);
 
     public void DisplayPopUp(string Heading, string Message) => Open(Heading, Message, okButton);
 
