@@ -1,8 +1,8 @@
 namespace ClearRound.Game.Tests;
 
 /// <summary>
-/// Tests that listen to something the whole process shares (the ads' debug-log event) run alone, after the
-/// others, so no other test's runtime writes into what they hear.
+/// Tests that listen to something the whole process shares (the ads' debug-log event), or count the bytes a frame
+/// allocates where other tests' work can reach it, run alone after the others.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideCollection

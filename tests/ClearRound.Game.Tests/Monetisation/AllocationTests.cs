@@ -9,6 +9,9 @@ using ClearRound.Game.Platform.Notifications;
 
 namespace ClearRound.Game.Tests.Monetisation;
 
+// Beside other tests a measured frame was seen to allocate 64 bytes once, with no log line (one run in four);
+// alone it allocates nothing, so it counts its bytes with the process to itself.
+[Collection(ProcessWideCollection.Name)]
 public sealed class AllocationTests
 {
     [Fact]
