@@ -5,7 +5,6 @@ using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Physics;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Benchmarks;
 

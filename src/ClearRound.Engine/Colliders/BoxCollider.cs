@@ -32,7 +32,7 @@ public sealed class BoxCollider : Collider, ISystemComponent
         }
     }
 
-    internal Physics.BoxCollider? Shape { get; set; }
+    internal Physics.PhysicsBox? Shape { get; set; }
 
     internal PhysicsSystem? System { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
     private readonly List<BoxCollider> _colliders = [];
     private readonly List<BoxCollider> _pending = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly Func<Physics.BoxCollider, bool> _queryFilter;
+    private readonly Func<Physics.PhysicsBox, bool> _queryFilter;
     private Runtime? _runtime;
     private Func<Collider, bool>? _userFilter;
 
@@ -73,7 +73,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
     public int OverlapBox(Vector3 center, Quaternion rotation, Vector3 size, List<Collider> results, bool includeTriggers = false)
     {
         FlushPending();
-        var raw = new List<Physics.BoxCollider>();
+        var raw = new List<Physics.PhysicsBox>();
         _world.OverlapBox(center, rotation, size, raw, includeTriggers);
         foreach (var r in raw)
         {
@@ -85,7 +85,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
         return raw.Count;
     }
 
-    private bool QueryFilter(Physics.BoxCollider raw)
+    private bool QueryFilter(Physics.PhysicsBox raw)
     {
         if (raw.Owner is not Collider c || raw.IsTrigger)
         {

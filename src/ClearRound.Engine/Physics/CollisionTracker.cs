@@ -25,7 +25,7 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
 
     private readonly PhysicsWorld _owner;
     private readonly World _world;
-    private readonly Dictionary<ulong, BoxCollider> _solidsByShapeId;
+    private readonly Dictionary<ulong, PhysicsBox> _solidsByShapeId;
     private readonly List<RawChange> _raw = new(32);
     private readonly Dictionary<IdPair, ContactState> _contacts = [];
     private readonly List<IdPair> _pendingEnds = [];
@@ -39,7 +39,7 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
     private readonly float _knockMinSpeedSquared;
     private readonly JVector _up;
 
-    public CollisionTracker(PhysicsWorld owner, World world, Dictionary<ulong, BoxCollider> solidsByShapeId)
+    public CollisionTracker(PhysicsWorld owner, World world, Dictionary<ulong, PhysicsBox> solidsByShapeId)
     {
         _owner = owner;
         _world = world;
@@ -100,7 +100,7 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
     }
 
     /// <summary>Ends every contact of a collider that is being switched off or removed, without debounce.</summary>
-    public void Cut(BoxCollider collider)
+    public void Cut(PhysicsBox collider)
     {
         if (collider.IsTrigger)
         {
@@ -127,7 +127,7 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
         _raw.Add(new RawChange(begin, key.Key1, key.Key2));
     }
 
-    private void Begin(BoxCollider a, BoxCollider b)
+    private void Begin(PhysicsBox a, PhysicsBox b)
     {
         var key = new IdPair(a.Id, b.Id);
         ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
@@ -152,7 +152,7 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
         }
     }
 
-    private void End(BoxCollider a, BoxCollider b, long step)
+    private void End(PhysicsBox a, PhysicsBox b, long step)
     {
         ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, new IdPair(a.Id, b.Id));
         if (Unsafe.IsNullRef(ref state) || state.Pending)
@@ -283,7 +283,7 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
         return false;
     }
 
-    private static JBoundingBox CurrentBox(BoxCollider collider, float margin)
+    private static JBoundingBox CurrentBox(PhysicsBox collider, float margin)
     {
         collider.Body.GetPose(out var bodyPosition, out var bodyOrientation);
         collider.ComputeWorldPose(bodyPosition, bodyOrientation, out var position, out var orientation);
@@ -295,10 +295,10 @@ internal sealed class CollisionTracker : IBroadPhaseFilter
 
     private readonly record struct KnockedPair(PhysicsBody Kinematic, PhysicsBody Dynamic, IdPair Key);
 
-    private struct ContactState(BoxCollider a, BoxCollider b)
+    private struct ContactState(PhysicsBox a, PhysicsBox b)
     {
-        public readonly BoxCollider A = a;
-        public readonly BoxCollider B = b;
+        public readonly PhysicsBox A = a;
+        public readonly PhysicsBox B = b;
         public bool Pending;
         public long BrokenAt;
     }

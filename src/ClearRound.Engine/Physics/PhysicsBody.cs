@@ -5,13 +5,13 @@ using Jitter2.LinearMath;
 namespace ClearRound.Engine.Physics;
 
 /// <summary>
-/// A rigid body of a <see cref="PhysicsWorld"/> carrying any number of <see cref="BoxCollider"/>s.
+/// A rigid body of a <see cref="PhysicsWorld"/> carrying any number of <see cref="PhysicsBox"/>s.
 /// Setting <see cref="Position"/> or <see cref="Rotation"/> teleports: nothing is swept or pushed on the way.
 /// Once destroyed, reads return the last pose and writes are ignored.
 /// </summary>
 public sealed class PhysicsBody
 {
-    private readonly List<BoxCollider> _colliders = [];
+    private readonly List<PhysicsBox> _colliders = [];
     private float _mass = 1f;
     private JVector _finalPosition;
     private JQuaternion _finalOrientation;
@@ -35,7 +35,7 @@ public sealed class PhysicsBody
 
     public bool IsDestroyed { get; private set; }
 
-    public IReadOnlyList<BoxCollider> Colliders => _colliders;
+    public IReadOnlyList<PhysicsBox> Colliders => _colliders;
 
     public Vector3 Position
     {
@@ -188,7 +188,7 @@ public sealed class PhysicsBody
     /// <summary>Set by <see cref="MoveKinematic"/>: the velocities are for one step only.</summary>
     internal bool HasMoveTarget { get; set; }
 
-    internal List<BoxCollider> ColliderList => _colliders;
+    internal List<PhysicsBox> ColliderList => _colliders;
 
     /// <summary>
     /// Sets the velocities of a kinematic body so that it stands at the target pose at the end of the next
@@ -262,7 +262,7 @@ public sealed class PhysicsBody
         }
     }
 
-    public BoxCollider AddBox(Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger = false, object? owner = null) =>
+    public PhysicsBox AddBox(Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger = false, object? owner = null) =>
         World.AddBox(this, center, localRotation, size, isTrigger, owner);
 
     public void Destroy() => World.Remove(this);

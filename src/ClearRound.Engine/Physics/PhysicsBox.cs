@@ -8,11 +8,11 @@ namespace ClearRound.Engine.Physics;
 /// A box fixed to a <see cref="PhysicsBody"/>. Solid boxes live in the solver; trigger boxes never touch it and
 /// are tested by the world itself after each step. Its geometry is fixed at creation: to change it, add a new box.
 /// </summary>
-public sealed class BoxCollider
+public sealed class PhysicsBox
 {
     private bool _enabled = true;
 
-    internal BoxCollider(PhysicsBody body, int id, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner, bool enabled)
+    internal PhysicsBox(PhysicsBody body, int id, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner, bool enabled)
     {
         _enabled = enabled;
         Body = body;
@@ -146,7 +146,7 @@ public sealed class BoxCollider
 
     public void Destroy() => Body.World.Remove(this);
 
-    public override string ToString() => $"BoxCollider #{Id} ({(IsTrigger ? "trigger" : "solid")}, {Owner ?? Body.Owner})";
+    public override string ToString() => $"PhysicsBox #{Id} ({(IsTrigger ? "trigger" : "solid")}, {Owner ?? Body.Owner})";
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

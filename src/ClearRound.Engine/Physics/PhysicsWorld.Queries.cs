@@ -8,13 +8,13 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayFilterPre;
     private readonly List<IDynamicTreeProxy> _queryProxies = [];
-    private Func<BoxCollider, bool>? _rayFilter;
+    private Func<PhysicsBox, bool>? _rayFilter;
 
     /// <summary>
     /// The nearest enabled solid box hit by the ray within <paramref name="maxDistance"/>; triggers are never hit.
     /// The filter may refuse boxes, for instance the caster's own.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, Func<BoxCollider, bool>? filter = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, Func<PhysicsBox, bool>? filter = null)
     {
         ThrowIfDisposed();
         hit = default;
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     /// Fills <paramref name="results"/> (cleared first) with the enabled boxes that overlap the given box, and
     /// returns how many. Triggers are included only when asked for.
     /// </summary>
-    public int OverlapBox(Vector3 center, Quaternion rotation, Vector3 size, List<BoxCollider> results, bool includeTriggers = false)
+    public int OverlapBox(Vector3 center, Quaternion rotation, Vector3 size, List<PhysicsBox> results, bool includeTriggers = false)
     {
         ThrowIfDisposed();
         ArgumentNullException.ThrowIfNull(results);
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    private static bool OverlapsQuery(BoxCollider collider, in BoxSupport query, in JQuaternion orientation, in JVector position)
+    private static bool OverlapsQuery(PhysicsBox collider, in BoxSupport query, in JQuaternion orientation, in JVector position)
     {
         collider.Body.GetPose(out var bodyPosition, out var bodyOrientation);
         collider.ComputeWorldPose(bodyPosition, bodyOrientation, out var colliderPosition, out var colliderOrientation);

@@ -31,11 +31,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<PhysicsBody> _movingBodies = [];
-    private readonly List<BoxCollider> _triggers = [];
-    private readonly List<BoxCollider> _movingSolids = [];
+    private readonly List<PhysicsBox> _triggers = [];
+    private readonly List<PhysicsBox> _movingSolids = [];
     private readonly List<PhysicsBody> _teleported = [];
-    private readonly List<BoxCollider> _freshColliders = [];
-    private readonly Dictionary<ulong, BoxCollider> _solidsByShapeId = [];
+    private readonly List<PhysicsBox> _freshColliders = [];
+    private readonly Dictionary<ulong, PhysicsBox> _solidsByShapeId = [];
     private readonly List<ContactEvent> _events = new(64);
     private readonly List<ContactEvent> _eventsBetweenSteps = new(16);
     private readonly CollisionTracker _collisions;
@@ -116,14 +116,14 @@ public sealed partial class PhysicsWorld : IDisposable
         return body;
     }
 
-    public BoxCollider AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger = false, object? owner = null) =>
+    public PhysicsBox AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger = false, object? owner = null) =>
         AddBox(body, center, localRotation, size, isTrigger, owner, enabled: true);
 
     /// <summary>
     /// A box made switched off stays out of the solver and the trigger pass until <see cref="Commission"/> switches
     /// it on; everything it needs is allocated now, so that moment allocates nothing.
     /// </summary>
-    internal BoxCollider AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner, bool enabled)
+    internal PhysicsBox AddBox(PhysicsBody body, Vector3 center, Quaternion localRotation, Vector3 size, bool isTrigger, object? owner, bool enabled)
     {
         ThrowIfDisposed();
         RequireOwn(body);
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a positive, finite size on every axis.");
         }
-        var collider = new BoxCollider(body, _nextColliderId++, center, JitterMath.NormalizeOrIdentity(localRotation), size, isTrigger, owner, enabled);
+        var collider = new PhysicsBox(body, _nextColliderId++, center, JitterMath.NormalizeOrIdentity(localRotation), size, isTrigger, owner, enabled);
         body.ColliderList.Add(collider);
         if (isTrigger)
         {
@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// Switches on a box made switched off as though it were added only now: it takes the next creation number and
     /// the last place in the pass order, so its contacts are reported just as a box built at this moment would be.
     /// </summary>
-    internal void Commission(BoxCollider collider)
+    internal void Commission(PhysicsBox collider)
     {
         if (collider.IsDestroyed || collider.Enabled || IsDisposed)
         {
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Removes one box; the ends of its contacts arrive with the next batch. Idempotent.</summary>
-    public void Remove(BoxCollider collider)
+    public void Remove(PhysicsBox collider)
     {
         ArgumentNullException.ThrowIfNull(collider);
         if (collider.IsDestroyed || IsDisposed)
@@ -329,7 +329,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
     }
 
-    internal void OnColliderEnabledChanged(BoxCollider collider)
+    internal void OnColliderEnabledChanged(PhysicsBox collider)
     {
         if (IsDisposed)
         {
@@ -358,7 +358,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private void MarkFresh(BoxCollider collider)
+    private void MarkFresh(PhysicsBox collider)
     {
         if (!collider.Fresh)
         {
@@ -377,7 +377,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Records a change from both sides, lower id first, into this step's batch or the next one.</summary>
-    internal void Emit(ContactKind kind, BoxCollider a, BoxCollider b)
+    internal void Emit(ContactKind kind, PhysicsBox a, PhysicsBox b)
     {
         if (a.Id > b.Id)
         {
@@ -388,13 +388,13 @@ public sealed partial class PhysicsWorld : IDisposable
         batch.Add(new ContactEvent(kind, b, a));
     }
 
-    private void CutContacts(BoxCollider collider)
+    private void CutContacts(PhysicsBox collider)
     {
         _collisions.Cut(collider);
         _triggerTracker.Cut(collider);
     }
 
-    private void Forget(BoxCollider collider)
+    private void Forget(PhysicsBox collider)
     {
         if (collider.IsTrigger)
         {

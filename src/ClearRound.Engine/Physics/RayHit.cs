@@ -2,4 +2,4 @@ using System.Numerics;
 
 namespace ClearRound.Engine.Physics;
 
-public readonly record struct RayHit(BoxCollider Collider, Vector3 Point, Vector3 Normal, float Distance);
+public readonly record struct RayHit(PhysicsBox Collider, Vector3 Point, Vector3 Normal, float Distance);

@@ -29,22 +29,22 @@ namespace ClearRound.Engine.Physics;
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    private static readonly Comparison<BoxCollider> s_creationOrder = static (a, b) => a.Id.CompareTo(b.Id);
+    private static readonly Comparison<PhysicsBox> s_creationOrder = static (a, b) => a.Id.CompareTo(b.Id);
 
     private readonly PhysicsWorld _owner;
     private readonly World _world;
-    private readonly List<BoxCollider> _triggers;
-    private readonly List<BoxCollider> _movingSolids;
-    private readonly List<BoxCollider> _fresh;
+    private readonly List<PhysicsBox> _triggers;
+    private readonly List<PhysicsBox> _movingSolids;
+    private readonly List<PhysicsBox> _fresh;
     private readonly Dictionary<IdPair, OverlapState> _overlaps = [];
     private readonly List<IDynamicTreeProxy> _proxies = [];
-    private readonly List<BoxCollider> _found = [];
-    private readonly List<BoxCollider> _candidateSolids = [];
-    private readonly List<BoxCollider> _movedSolids = [];
+    private readonly List<PhysicsBox> _found = [];
+    private readonly List<PhysicsBox> _candidateSolids = [];
+    private readonly List<PhysicsBox> _movedSolids = [];
     private readonly DynamicTree _triggerTree = new(static (_, _) => false);
     private long _step;
 
-    public TriggerTracker(PhysicsWorld owner, World world, List<BoxCollider> triggers, List<BoxCollider> movingSolids, List<BoxCollider> fresh)
+    public TriggerTracker(PhysicsWorld owner, World world, List<PhysicsBox> triggers, List<PhysicsBox> movingSolids, List<PhysicsBox> fresh)
     {
         _owner = owner;
         _world = world;
@@ -131,7 +131,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Ends every overlap of a collider that is being switched off or removed.</summary>
-    public void Cut(BoxCollider collider)
+    public void Cut(PhysicsBox collider)
     {
         foreach (var entry in _overlaps)
         {
@@ -145,7 +145,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Puts a new trigger in the tree where it stands, so switching it on later allocates nothing.</summary>
-    public void Add(BoxCollider trigger)
+    public void Add(PhysicsBox trigger)
     {
         var proxy = new TriggerProxy(trigger) { WorldBoundingBox = BoundsOf(trigger) };
         trigger.TreeProxy = proxy;
@@ -153,14 +153,14 @@ internal sealed class TriggerTracker
         proxy.InTree = true;
     }
 
-    private static JBoundingBox BoundsOf(BoxCollider collider)
+    private static JBoundingBox BoundsOf(PhysicsBox collider)
     {
         var bounds = collider.Bounds;
         return new JBoundingBox(bounds.Min.ToJitter(), bounds.Max.ToJitter());
     }
 
     /// <summary>Takes a removed trigger out of the tree.</summary>
-    public void Forget(BoxCollider trigger)
+    public void Forget(PhysicsBox trigger)
     {
         if (trigger.TreeProxy is { InTree: true } proxy)
         {
@@ -189,7 +189,7 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void AgainstMovingSolids(BoxCollider trigger)
+    private void AgainstMovingSolids(PhysicsBox trigger)
     {
         _found.Clear();
         for (var j = 0; j < _movedSolids.Count; j++)
@@ -224,7 +224,7 @@ internal sealed class TriggerTracker
         _found.Clear();
     }
 
-    private void AgainstTriggers(BoxCollider trigger)
+    private void AgainstTriggers(PhysicsBox trigger)
     {
         var staticTrigger = trigger.Body.Kind == BodyKind.Static;
         QueryTriggers(trigger.SweptBox);
@@ -249,7 +249,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>A moved solid against the triggers that did not move; moved triggers have already tested it.</summary>
-    private void AgainstResidentTriggers(BoxCollider solid)
+    private void AgainstResidentTriggers(PhysicsBox solid)
     {
         QueryTriggers(solid.SweptBox);
         PairsConsidered += _found.Count;
@@ -281,7 +281,7 @@ internal sealed class TriggerTracker
         _found.Sort(s_creationOrder);
     }
 
-    private void AgainstStaticSolids(BoxCollider trigger)
+    private void AgainstStaticSolids(PhysicsBox trigger)
     {
         _proxies.Clear();
         _world.DynamicTree.Query(_proxies, trigger.SweptBox);
@@ -296,7 +296,7 @@ internal sealed class TriggerTracker
         _proxies.Clear();
     }
 
-    private void Test(BoxCollider a, BoxCollider b)
+    private void Test(PhysicsBox a, PhysicsBox b)
     {
         var key = new IdPair(a.Id, b.Id);
         ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
@@ -322,7 +322,7 @@ internal sealed class TriggerTracker
         _owner.Emit(ContactKind.TriggerBegin, a, b);
     }
 
-    private static bool Touch(BoxCollider a, BoxCollider b)
+    private static bool Touch(PhysicsBox a, PhysicsBox b)
     {
         var supportA = new BoxSupport(a.HalfExtents);
         var supportB = new BoxSupport(b.HalfExtents);
@@ -356,18 +356,18 @@ internal sealed class TriggerTracker
             out _, out _, out _, out var lambda) && lambda <= 1f;
     }
 
-    private struct OverlapState(BoxCollider a, BoxCollider b, long seenAt)
+    private struct OverlapState(PhysicsBox a, PhysicsBox b, long seenAt)
     {
-        public readonly BoxCollider A = a;
-        public readonly BoxCollider B = b;
+        public readonly PhysicsBox A = a;
+        public readonly PhysicsBox B = b;
         public long SeenAt = seenAt;
     }
 }
 
 /// <summary>A trigger's place in the trigger tree; its box is set by the trigger pass, never by the tree.</summary>
-internal sealed class TriggerProxy(BoxCollider trigger) : IDynamicTreeProxy
+internal sealed class TriggerProxy(PhysicsBox trigger) : IDynamicTreeProxy
 {
-    public BoxCollider Trigger { get; } = trigger;
+    public PhysicsBox Trigger { get; } = trigger;
 
     public bool InTree { get; set; }
 

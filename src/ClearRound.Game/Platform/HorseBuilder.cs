@@ -5,7 +5,6 @@ using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Physics;
 using ClearRound.Engine.Rendering;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Platform;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Physics;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Engine.Tests.Colliders;
 

@@ -30,7 +30,7 @@ internal sealed class CourseScenario
     private readonly List<float> _railCupTops = [];
     private readonly List<float> _fenceZ = [];
     private readonly List<bool> _fenceKnocked = [];
-    private readonly Func<BoxCollider, bool> _groundFilter;
+    private readonly Func<PhysicsBox, bool> _groundFilter;
 
     private CourseScenario(PhysicsWorld world)
     {
@@ -42,11 +42,11 @@ internal sealed class CourseScenario
 
     public PhysicsBody Horse { get; private set; } = null!;
 
-    public BoxCollider Legs { get; private set; } = null!;
+    public PhysicsBox Legs { get; private set; } = null!;
 
-    public BoxCollider HorseTrigger { get; private set; } = null!;
+    public PhysicsBox HorseTrigger { get; private set; } = null!;
 
-    public BoxCollider Ground { get; private set; } = null!;
+    public PhysicsBox Ground { get; private set; } = null!;
 
     public IReadOnlyList<PhysicsBody> Rails => _rails;
 
@@ -174,7 +174,7 @@ internal sealed class CourseScenario
         }
     }
 
-    private BoxCollider AddStatic(PhysicsBody body, Vector3 center, Vector3 size, string owner)
+    private PhysicsBox AddStatic(PhysicsBody body, Vector3 center, Vector3 size, string owner)
     {
         StaticBoxCount++;
         return body.AddBox(center, Quaternion.Identity, size, owner: owner);

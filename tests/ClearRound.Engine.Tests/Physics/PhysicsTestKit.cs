@@ -19,7 +19,7 @@ internal sealed class EventLog
     }
 
     /// <summary>Events seen from <paramref name="self"/>'s side, optionally only those with <paramref name="other"/>.</summary>
-    public List<long> Steps(ContactKind kind, BoxCollider self, BoxCollider? other = null)
+    public List<long> Steps(ContactKind kind, PhysicsBox self, PhysicsBox? other = null)
     {
         var steps = new List<long>();
         foreach (var (step, e) in _entries)
@@ -32,7 +32,7 @@ internal sealed class EventLog
         return steps;
     }
 
-    public int Count(ContactKind kind, BoxCollider self, BoxCollider? other = null) => Steps(kind, self, other).Count;
+    public int Count(ContactKind kind, PhysicsBox self, PhysicsBox? other = null) => Steps(kind, self, other).Count;
 
     public int Count(ContactKind kind)
     {
@@ -55,7 +55,7 @@ internal static class PhysicsTestKit
     public static readonly Vector3 RailSize = new(3.5f, 0.1f, 0.1f);
     public static readonly Vector3 LegsSize = new(0.6f, 0.6f, 1.6f);
 
-    public static BoxCollider Box(this PhysicsWorld world, BodyKind kind, Vector3 position, Vector3 size, bool trigger = false, string? owner = null)
+    public static PhysicsBox Box(this PhysicsWorld world, BodyKind kind, Vector3 position, Vector3 size, bool trigger = false, string? owner = null)
     {
         var body = world.CreateBody(kind, position, Quaternion.Identity, owner);
         return body.AddBox(Vector3.Zero, Quaternion.Identity, size, trigger, owner);
@@ -90,22 +90,22 @@ internal static class PhysicsTestKit
 
         public float Z { get; }
 
-        public BoxCollider Ground { get; }
+        public PhysicsBox Ground { get; }
 
-        public BoxCollider CupLeft { get; }
+        public PhysicsBox CupLeft { get; }
 
-        public BoxCollider CupRight { get; }
+        public PhysicsBox CupRight { get; }
 
         public PhysicsBody RailBody { get; }
 
-        public BoxCollider Rail { get; }
+        public PhysicsBox Rail { get; }
 
         /// <summary>Lets the rail settle onto the cups and fall asleep.</summary>
         public void Settle(EventLog log) => World.StepAndLog(log, 120);
     }
 
     /// <summary>The horse's legs: a kinematic box at rail height that rides along +Z at a steady speed.</summary>
-    public static BoxCollider Legs(PhysicsWorld world, float startZ, float speed, float centreY = 1.1f)
+    public static PhysicsBox Legs(PhysicsWorld world, float startZ, float speed, float centreY = 1.1f)
     {
         var legs = world.Box(BodyKind.Kinematic, new Vector3(0f, centreY, startZ), LegsSize, owner: "legs");
         legs.Body.Velocity = new Vector3(0f, 0f, speed);

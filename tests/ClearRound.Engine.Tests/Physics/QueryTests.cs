@@ -6,10 +6,10 @@ namespace ClearRound.Engine.Tests.Physics;
 public sealed class QueryTests
 {
     private readonly PhysicsWorld _world = new();
-    private readonly BoxCollider _ground;
-    private readonly BoxCollider _wall;
-    private readonly BoxCollider _zone;
-    private readonly BoxCollider _legs;
+    private readonly PhysicsBox _ground;
+    private readonly PhysicsBox _wall;
+    private readonly PhysicsBox _zone;
+    private readonly PhysicsBox _legs;
 
     public QueryTests()
     {
@@ -59,7 +59,7 @@ public sealed class QueryTests
     public void A_switched_off_box_is_invisible_to_rays_and_overlaps()
     {
         _wall.Enabled = false;
-        var found = new List<BoxCollider>();
+        var found = new List<PhysicsBox>();
 
         Assert.False(_world.Raycast(new Vector3(0f, 1f, 0.9f), Vector3.UnitZ, 20f, out _));
         Assert.Equal(0, _world.OverlapBox(new Vector3(0f, 1f, 5f), Quaternion.Identity, Vector3.One, found));
@@ -73,7 +73,7 @@ public sealed class QueryTests
     [InlineData(true, new[] { "legs", "zone" })]
     public void OverlapBox_finds_the_boxes_it_touches(bool includeTriggers, string[] expected)
     {
-        var found = new List<BoxCollider> { _wall };
+        var found = new List<PhysicsBox> { _wall };
 
         // A turned probe between the legs and the zone, clear of the ground and the wall.
         var count = _world.OverlapBox(new Vector3(0f, 1f, 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), new Vector3(1f, 1f, 0.6f), found, includeTriggers);

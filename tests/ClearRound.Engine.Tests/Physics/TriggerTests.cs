@@ -254,8 +254,8 @@ public sealed class TriggerTests
         Assert.True(box.Body.IsSleeping);
         var before = log.Entries.Count;
 
-        BoxCollider self;
-        BoxCollider? other = null;
+        PhysicsBox self;
+        PhysicsBox? other = null;
         switch (placement)
         {
             case Placement.StaticBoxOntoStandingHorseTrigger:

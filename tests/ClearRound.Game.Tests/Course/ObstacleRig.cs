@@ -5,7 +5,6 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Physics;
 using ClearRound.Game.Course;
 using ClearRound.Game.Progress;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Course;
 

@@ -7,7 +7,6 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Physics;
 using ClearRound.Engine.Rendering;
 using ClearRound.Game.Platform;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Platform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine;
 using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Logging;
@@ -6,7 +7,6 @@ using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Platform;
 using ClearRound.Game.Tests.Course;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Platform;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Course;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Content.Courses;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Content.Courses;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Game.Content.Courses;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Content.Courses;
 

@@ -7,7 +7,6 @@ using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
 using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Course;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Content.Courses;
 

@@ -4,7 +4,6 @@ using ClearRound.Engine.Objects;
 using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Course;
 using ClearRound.Game.Tests.Course;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Content.Courses;
 

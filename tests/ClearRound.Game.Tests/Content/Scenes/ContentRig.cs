@@ -1,11 +1,11 @@
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course;
 using ClearRound.Game.Monetisation.PopUps;
 using ClearRound.Game.Tests.Course;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Content.Scenes;
 

@@ -10,7 +10,6 @@ using ClearRound.Engine.UI;
 using ClearRound.Game.Course;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Platform;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Tests.Course;
 
