@@ -43,7 +43,8 @@ public enum ScriptAction
 }
 
 /// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
-public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null);
+/// <remarks>A press, release or tap names either a <see cref="Key"/> or, written "Pad" and its name, a <see cref="Pad"/> button.</remarks>
+public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null, PadButton? Pad = null);
 
 public sealed class InputScriptException(string source, int line, string message) : Exception($"{source}:{line}: {message}")
 {
@@ -63,6 +64,7 @@ public sealed class InputScriptException(string source, int line, string message
 /// # ride in, then jump
 /// 0.5  press Up
 /// 2.0  tap Space
+/// 2.2  tap PadSouth
 /// 2.5  release Up
 /// 3.0  axis Horizontal -0.5
 /// 4.0  click PauseButton
@@ -143,9 +145,12 @@ public static class InputScript
             case "release":
             case "tap":
                 Expect(words, 3, $"{action} <key>", Fail);
-                var key = ParseKey(words[2], Fail);
                 var kind = action == "press" ? ScriptAction.Press : action == "release" ? ScriptAction.Release : ScriptAction.Tap;
-                return new ScriptEvent(time, kind, line, Key: key);
+                if (ParsePad(words[2]) is { } pad)
+                {
+                    return new ScriptEvent(time, kind, line, Pad: pad);
+                }
+                return new ScriptEvent(time, kind, line, Key: ParseKey(words[2], Fail));
             case "axis":
                 Expect(words, 4, "axis <name> <value>", Fail);
                 var value = ParseNumber(words[3], "axis value", Fail);
@@ -208,13 +213,19 @@ public static class InputScript
         }
     }
 
+    /// <summary>"PadSouth", "PadBack" and so on: a gamepad button, for scripts that play as a pad player.</summary>
+    private static PadButton? ParsePad(string word) =>
+        word.Length > 3 && word.StartsWith("Pad", StringComparison.OrdinalIgnoreCase)
+            && Enum.TryParse<PadButton>(word[3..], ignoreCase: true, out var pad) && Enum.IsDefined(pad) && !int.TryParse(word[3..], out _)
+            ? pad : null;
+
     private static Key ParseKey(string word, Func<string, InputScriptException> fail)
     {
         if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(word, out _))
         {
             return key;
         }
-        throw fail($"unknown key '{word}' (keys are named like A, D0, Space, Enter, Escape, Left, F12)");
+        throw fail($"unknown key '{word}' (keys are named like A, D0, Space, Enter, Escape, Left, F12; gamepad buttons PadSouth, PadEast, PadBack, PadStart)");
     }
 
     private static float ParseNumber(string word, string what, Func<string, InputScriptException> fail)

@@ -7,9 +7,11 @@ namespace ClearRound.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class AdWindowTests : WindowRun
 {
-    // From the first scene, so the ad controller is there: Play, Paris, course 1 ridden by the autopilot.
+    // From the first scene, so the ad controller is there: the privacy panel accepted, Play, Paris, course 1 ridden by
+    // the autopilot.
     private const string Script = """
-        0    wait Play Button
+        0    wait Accept Button
+        0.3  click Accept Button
         0.5  click Play Button
         0.9  wait Paris Button
         1.3  click Paris Button

@@ -19,6 +19,8 @@ public abstract class WindowRun : IDisposable
 
     protected string PathOf(string name) => Path.Combine(_dir.FullName, name);
 
+    protected static bool Cream(int r, int g, int b) => r > 230 && g > 225 && b > 205;
+
     protected static void RequireDisplay()
     {
         var problem = DisplayCheck.Problem();

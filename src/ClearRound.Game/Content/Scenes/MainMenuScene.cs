@@ -4,6 +4,7 @@ using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
+using ClearRound.Game.Content.PopUps;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Monetisation;
@@ -35,6 +36,9 @@ public static class MainMenuScene
 
     public static void Build(SceneContent content)
     {
+        // First, so the pop-ups answer the back key before anything of the menu; the rating check at its start sees
+        // this scene, the one at build position 1. A copy that comes back with the menu gives way to the first.
+        PopUpContent.Build(content);
         var rider = ClearRound.Game.Content.Menu.MenuStage.Build(content);
 
         var ui = new UiKit(content);

@@ -42,6 +42,9 @@ internal sealed class BannerAdView
         var anchor = Anchor(position);
         var holder = ui.Node(canvas, "Banner " + position, UiRect.Anchored(anchor, anchor, Vector2.Zero, new Vector2(size.Width, size.Height)));
         var face = ui.Button(holder, "Banner Face", UiRect.Stretch(), Palette.Paper, 6f, onClick, shadow: false);
+        // The banners sit above every screen; if the arrow keys could land on them, they would take the keys from the
+        // menus and pop-ups below, whose buttons the keys could then never reach.
+        face.Navigable = false;
         ui.Panel(face.Owner, "Banner Edge", UiRect.Stretch(), Palette.Ink.WithAlpha(0.08f), 6f).RaycastTarget = false;
         var thumb = ui.Picture(face.Owner, "Banner Picture", UiRect.Anchored(UiAnchor.Left, UiAnchor.Left, new Vector2(4f, 0f), new Vector2(size.Height * 1.6f, size.Height - 8f)), creative.Image);
         thumb.PreserveAspect = false;
