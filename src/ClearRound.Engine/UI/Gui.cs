@@ -1,4 +1,3 @@
-using System.Numerics;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Input;
 
@@ -58,16 +57,6 @@ public sealed class Gui
         _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, null, text, Color, hovered, pressedDown));
         return hovered && pointer.WentUp(PointerButton.Primary) && rect.Contains(pointer.PressPosition);
     }
-}
-
-/// <summary>An axis-aligned rectangle in screen pixels, origin top-left, y down.</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float Right => X + Width;
-    public float Bottom => Y + Height;
-    public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
-
-    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 }
 
 /// <summary>Window size in pixels, set by the host each frame.</summary>
