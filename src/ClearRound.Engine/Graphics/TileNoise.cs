@@ -4,7 +4,7 @@ namespace ClearRound.Engine.Graphics;
 /// Seeded value noise on a lattice that wraps every <c>period</c> cells, so textures made from it tile without a seam.
 /// Integer hashing keeps the output identical on every machine and runtime, unlike a shared random generator.
 /// </summary>
-internal static class TileNoise
+public static class TileNoise
 {
     public static float Hash(int x, int y, int seed)
     {

@@ -59,7 +59,7 @@ internal static class VenueTextures
             {
                 var inBay = x % bay;
                 var course = inFloor % 16 == 0 ? 0.9f : 1f;
-                var grain = 0.97f + (Hash(x, y, 3) * 0.06f);
+                var grain = 0.97f + (TileNoise.Hash(x, y, 3) * 0.06f);
                 var c = Scale(stone, course * grain);
                 // A cornice line under each storey.
                 if (inFloor >= 118)
@@ -125,8 +125,8 @@ internal static class VenueTextures
                 }
                 else
                 {
-                    var on = Hash(x / cell, y / cell, seed) < litShare;
-                    var shade = 0.8f + (0.35f * cy / cell) + (Hash(x / cell, y / cell, seed + 1) * 0.12f);
+                    var on = TileNoise.Hash(x / cell, y / cell, seed) < litShare;
+                    var shade = 0.8f + (0.35f * cy / cell) + (TileNoise.Hash(x / cell, y / cell, seed + 1) * 0.12f);
                     c = on ? lit : Scale(glass, shade);
                 }
                 p.SetPixel(x, y, c);
@@ -169,7 +169,7 @@ internal static class VenueTextures
             for (var x = 0; x < size; x++)
             {
                 var blob = Smooth(x, y, 16, seed) * 0.6f + Smooth(x, y, 8, seed + 5) * 0.4f;
-                var grain = Hash(x, y, seed + 9);
+                var grain = TileNoise.Hash(x, y, seed + 9);
                 var c = Color.Lerp(light, dark, Math.Clamp((blob - 0.35f) * churn * 2f, 0f, 1f));
                 p.SetPixel(x, y, Scale(c, 0.94f + (grain * 0.12f)));
             }
@@ -192,7 +192,7 @@ internal static class VenueTextures
             for (var x = 0; x < size; x++)
             {
                 var blob = (Smooth(x, y, 32, seed) * 0.5f) + (Smooth(x, y, 16, seed + 3) * 0.3f) + (Smooth(x, y, 4, seed + 7) * 0.2f);
-                var blade = Hash(x, y, seed + 11);
+                var blade = TileNoise.Hash(x, y, seed + 11);
                 var c = Color.Lerp(dark, light, Math.Clamp(0.5f + ((blob - 0.5f) * 1.6f), 0f, 1f));
                 p.SetPixel(x, y, Scale(c, stripe * (0.93f + (blade * 0.14f))));
             }
@@ -203,39 +203,7 @@ internal static class VenueTextures
     private static Color Scale(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
     /// <summary>Value noise over a lattice of <paramref name="cell"/> pixels that wraps with a 128-pixel picture.</summary>
-    private static float Smooth(int x, int y, int cell, int seed)
-    {
-        var cells = 128 / cell;
-        var gx = x / (float)cell;
-        var gy = y / (float)cell;
-        var x0 = (int)gx;
-        var y0 = (int)gy;
-        var fx = gx - x0;
-        var fy = gy - y0;
-        fx = fx * fx * (3f - (2f * fx));
-        fy = fy * fy * (3f - (2f * fy));
-        var a = Hash(x0 % cells, y0 % cells, seed);
-        var b = Hash((x0 + 1) % cells, y0 % cells, seed);
-        var c = Hash(x0 % cells, (y0 + 1) % cells, seed);
-        var d = Hash((x0 + 1) % cells, (y0 + 1) % cells, seed);
-        return (a + ((b - a) * fx)) + (((c + ((d - c) * fx)) - (a + ((b - a) * fx))) * fy);
-    }
-
-    /// <summary>A well-mixed integer hash in 0..1, the same on every machine.</summary>
-    public static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            var h = ((uint)seed * 0x9E3779B1u) ^ ((uint)x * 0x85EBCA77u);
-            h = ((h << 13) | (h >> 19)) ^ ((uint)y * 0xC2B2AE3Du);
-            h ^= h >> 16;
-            h *= 0x7FEB352Du;
-            h ^= h >> 15;
-            h *= 0x846CA68Bu;
-            h ^= h >> 16;
-            return (h >> 8) * (1f / 16777216f);
-        }
-    }
+    private static float Smooth(int x, int y, int cell, int seed) => TileNoise.Value(x / (float)cell, y / (float)cell, 128 / cell, seed);
 }
 
 /// <summary>One sponsor board's artwork: its words and colours.</summary>
