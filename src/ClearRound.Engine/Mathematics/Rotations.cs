@@ -76,6 +76,25 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The yaw in degrees that faces the ground-plane direction (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    public static float YawOf(float x, float z) => MathF.Atan2(x, -z) * RadToDeg;
+
+    /// <summary>The shorter turn from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, in (-180, 180].</summary>
+    public static float DeltaAngle(float fromDegrees, float toDegrees)
+    {
+        var d = (toDegrees - fromDegrees) % 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        else if (d <= -180f)
+        {
+            d += 360f;
+        }
+        return d;
+    }
+
+    /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap(float degrees)
     {
         var d = degrees % 360f;

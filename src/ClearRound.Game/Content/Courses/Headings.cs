@@ -18,20 +18,8 @@ public static class Headings
         return new Vector2(c, s);
     }
 
-    public static float Of(Vector2 direction) => MathF.Atan2(direction.X, -direction.Y) * Rotations.RadToDeg;
+    public static float Of(Vector2 direction) => Rotations.YawOf(direction.X, direction.Y);
 
     /// <summary>The turn from <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
-    public static float Turn(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d <= -180f)
-        {
-            d += 360f;
-        }
-        return d;
-    }
+    public static float Turn(float from, float to) => Rotations.DeltaAngle(from, to);
 }

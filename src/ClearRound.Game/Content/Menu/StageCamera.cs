@@ -90,7 +90,7 @@ internal sealed class StageCamera : Component
         var away = new Vector3(sa * ce, se, ca * ce);
         var position = Subject + (away * distance);
         var look = -away;
-        var yaw = MathF.Atan2(look.X, -look.Z) * Rotations.RadToDeg;
+        var yaw = Rotations.YawOf(look.X, look.Z);
         var pitch = -MathF.Asin(look.Y) * Rotations.RadToDeg;
         // Turn away from the subject so that it lands at its place in the frame rather than in the middle.
         var offsetYaw = MathF.Atan((ScreenX + (ApproachSlide * ease)) * aspect * tanHalf) * Rotations.RadToDeg;

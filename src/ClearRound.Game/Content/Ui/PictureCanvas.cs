@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Engine.Graphics;
+using ClearRound.Engine.Mathematics;
 
 namespace ClearRound.Game.Content.Ui;
 
@@ -80,14 +81,14 @@ public sealed class PictureCanvas
     /// </summary>
     public void Arc(Vector2 centre, float radius, float width, float fromDegrees, float toDegrees, Paint paint)
     {
-        var span = Wrap(toDegrees - fromDegrees);
+        var span = Rotations.Wrap(toDegrees - fromDegrees);
         var a = centre + (Direction(fromDegrees) * radius);
         var b = centre + (Direction(toDegrees) * radius);
         var outer = radius + width;
         Shape(centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer, paint, p =>
         {
             var d = p - centre;
-            var angle = Wrap((MathF.Atan2(d.X, -d.Y) * 180f / MathF.PI) - fromDegrees);
+            var angle = Rotations.Wrap((MathF.Atan2(d.X, -d.Y) * 180f / MathF.PI) - fromDegrees);
             if (angle <= span)
             {
                 return MathF.Abs(d.Length() - radius) - (width / 2f);
@@ -274,12 +275,6 @@ public sealed class PictureCanvas
             }
         }
         return sign * MathF.Sqrt(d);
-    }
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        return d < 0f ? d + 360f : d;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
