@@ -26,7 +26,7 @@ public class PointerTests
             case "earlier sibling panel":
                 break;
             case "lock overlay above":
-                UiWorld.Put(canvas, "lock", UiWorld.At(90f, 90f, 120f, 80f), new Panel { Color = new Graphics.Color(0f, 0f, 0f, 0.6f) });
+                UiWorld.Put(canvas, "lock", UiWorld.At(90f, 90f, 120f, 80f), new Panel { Color = new Engine.Graphics.Color(0f, 0f, 0f, 0.6f) });
                 break;
             case "invisible overlay above":
                 UiWorld.Put(canvas, "lock", UiWorld.At(90f, 90f, 120f, 80f), new Panel { Alpha = 0f });
@@ -150,7 +150,7 @@ public class PointerTests
     {
         var ui = new UiWorld();
         var canvas = ui.AddCanvas();
-        var a = UiWorld.Put(canvas, "a", UiWorld.At(0f, 0f, 100f, 100f), new Button { Color = new Graphics.Color(1f, 0f, 0f) });
+        var a = UiWorld.Put(canvas, "a", UiWorld.At(0f, 0f, 100f, 100f), new Button { Color = new Engine.Graphics.Color(1f, 0f, 0f) });
         var b = UiWorld.Put(canvas, "b", UiWorld.At(200f, 0f, 100f, 100f), new Button());
         ui.MoveTo(new Vector2(500f, 500f));
         Assert.Equal(SelectionState.Normal, a.State);

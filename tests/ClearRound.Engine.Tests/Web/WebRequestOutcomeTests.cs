@@ -33,7 +33,7 @@ public sealed class WebRequestOutcomeTests(LoopbackServer server) : IClassFixtur
         var request = await harness.CompleteAsync(harness.Web.GetPicture(server.Url(path)));
 
         Assert.Equal(WebResult.Success, request.Result);
-        var picture = Assert.IsType<Graphics.Picture>(request.Picture);
+        var picture = Assert.IsType<Engine.Graphics.Picture>(request.Picture);
         Assert.Equal((WebSamples.PictureSide, WebSamples.PictureSide), (picture.Width, picture.Height));
         AssertPixel(picture, 4, 2, (255, 0, 0, topAlpha), tolerance);
         AssertPixel(picture, 11, 13, (0, 0, 255, 255), tolerance);
@@ -155,7 +155,7 @@ public sealed class WebRequestOutcomeTests(LoopbackServer server) : IClassFixtur
         Assert.Empty(harness.Sink.Entries);
     }
 
-    private static void AssertPixel(Graphics.Picture picture, int x, int y, (int R, int G, int B, int A) expected, int tolerance)
+    private static void AssertPixel(Engine.Graphics.Picture picture, int x, int y, (int R, int G, int B, int A) expected, int tolerance)
     {
         var i = ((y * picture.Width) + x) * 4;
         var actual = (R: picture.Pixels[i], G: picture.Pixels[i + 1], B: picture.Pixels[i + 2], A: picture.Pixels[i + 3]);

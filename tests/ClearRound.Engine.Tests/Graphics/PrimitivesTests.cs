@@ -1,7 +1,7 @@
 using System.Numerics;
 using ClearRound.Engine.Graphics;
 
-namespace ClearRound.Desktop.Tests.Graphics;
+namespace ClearRound.Engine.Tests.Graphics;
 
 public class PrimitivesTests
 {

@@ -1,6 +1,6 @@
 using ClearRound.Engine.Graphics;
 
-namespace ClearRound.Desktop.Tests.Graphics;
+namespace ClearRound.Engine.Tests.Graphics;
 
 public class TextureGeneratorsTests
 {
