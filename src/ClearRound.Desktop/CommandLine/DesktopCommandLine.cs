@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ClearRound.Desktop.Hosting;
+using ClearRound.Desktop.TestContent;
+using ClearRound.Game.Content.Scenes;
 
 namespace ClearRound.Desktop.CommandLine;
 
@@ -85,6 +88,10 @@ public static class DesktopCommandLine
         }
     }
 
+    /// <summary>The help line of --scene: every scene a run can start in, by name.</summary>
+    internal static string SceneHelp { get; } =
+        $"Scene to start in, by name: {string.Join(", ", GameScenes.Names)} (default {RuntimeSetup.FirstScene}), or {TestScene.SceneName} for the renderer's test scene.";
+
     /// <summary>One set of option objects per parse, since System.CommandLine symbols keep their parent command.</summary>
     private sealed class Definition
     {
@@ -92,7 +99,7 @@ public static class DesktopCommandLine
         private readonly Option<int?> _frames = new("--frames") { Description = "Stop after this many frames." };
         private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of real time." };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for progress and settings (default: the user's local application data)." };
-        private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in, by name (\"demo\" shows the test scene)." };
+        private readonly Option<string?> _scene = new("--scene") { Description = SceneHelp };
         private readonly Option<string?> _script = new("--script") { Description = "Timed input script to play: one event per line, \"<seconds> <action> <arguments>\"." };
         private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
         private readonly Option<double[]> _at = new("--at") { Description = "Time of play in seconds (simulation ticks) for the matching --screenshot; without it the shot is taken at the last frame." };

@@ -9,7 +9,7 @@ public readonly record struct DrawItem(MeshData Mesh, Matrix4x4 World, Material 
 
 /// <summary>
 /// Everything the renderer needs for one frame, as plain values. Whoever drives the frame (the engine's camera,
-/// light and mesh components, or the demo) refills one instance each frame: <see cref="Items"/> is a reused list.
+/// light and mesh components, or the renderer's test scene) refills one instance each frame: <see cref="Items"/> is a reused list.
 /// </summary>
 /// <remarks>
 /// The world is right-handed with Y up. The camera looks along its local -Z with +Y up, so an identity rotation

@@ -72,6 +72,16 @@ public class DesktopCommandLineTests
         Assert.Empty(outcome.Errors);
     }
 
+    [Fact]
+    public void The_scene_option_s_help_names_every_scene_a_run_can_start_in()
+    {
+        using var runtime = new Engine.Runtime();
+        Game.Content.Scenes.GameContent.Register(runtime);
+        TestContent.TestScene.Register(runtime.Scenes.Catalogue);
+
+        Assert.All(runtime.Scenes.Catalogue.Names, name => Assert.Contains(name, DesktopCommandLine.SceneHelp, StringComparison.Ordinal));
+    }
+
     private static DesktopOptions Parse(params string[] args)
     {
         var outcome = DesktopCommandLine.Parse(args, DataDir);

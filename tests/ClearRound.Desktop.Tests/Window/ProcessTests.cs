@@ -55,7 +55,7 @@ public class ProcessTests
 
     [Theory]
     [InlineData("--frames=zero", 1, "")]
-    [InlineData("--scene Nowhere --headless", 1, "unknown scene 'Nowhere'")]
+    [InlineData("--scene Nowhere --headless", 1, "unknown scene 'Nowhere'; the scenes here are: Start, MainMenu, SelectTournament, GameLoading, MenuLoading, Game, Test")]
     [InlineData("--script /no/such/script.txt --headless", 1, "bad script")]
     public void Bad_command_lines_exit_with_code_one(string line, int code, string message)
     {

@@ -13,6 +13,9 @@ public static class GameScenes
     public const string MenuLoading = "MenuLoading";
     public const string Game = "Game";
 
+    /// <summary>The scene names in build order, for a command line or an error to list.</summary>
+    public static IReadOnlyList<string> Names { get; } = [Start, MainMenu, SelectTournament, GameLoading, MenuLoading, Game];
+
     /// <summary>
     /// Adds the scenes to <paramref name="catalogue"/> at the next build positions: "Start" first, which holds the
     /// app-wide objects, then the main menu at position 1, which holds the pop-ups and where the rating prompt may
