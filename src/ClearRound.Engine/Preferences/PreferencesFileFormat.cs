@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ClearRound.Engine.Storage;
 
 namespace ClearRound.Engine.Preferences;
 
@@ -45,36 +46,10 @@ internal static class PreferencesFileFormat
     /// <returns>Null for a good file; otherwise what is wrong with it. <paramref name="values"/> holds what could be read.</returns>
     public static string? TryRead(ReadOnlyMemory<byte> bytes, out PreferenceValues values)
     {
-        values = PreferenceValues.Defaults;
-        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            bytes = bytes[3..];
-        }
-        if (bytes.Span.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']).IsEmpty)
-        {
-            return "the file is empty";
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-                MaxDepth = 16,
-            });
-            return ReadRoot(document.RootElement, ref values);
-        }
-        catch (JsonException e)
-        {
-            values = PreferenceValues.Defaults;
-            return "it is not valid JSON (" + e.Message + ")";
-        }
-        catch (InvalidOperationException e)
-        {
-            // Text that is not valid UTF-8 surfaces only when a value is read.
-            values = PreferenceValues.Defaults;
-            return "it holds unreadable text (" + e.Message + ")";
-        }
+        var read = PreferenceValues.Defaults;
+        var reason = HandEditedJson.Read(bytes, 16, root => ReadRoot(root, ref read), () => read = PreferenceValues.Defaults);
+        values = read;
+        return reason;
     }
 
     private static string? ReadRoot(JsonElement root, ref PreferenceValues values)

@@ -76,41 +76,15 @@ internal static class ProgressFileFormat
     public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoreValue> into)
     {
         into.Clear();
-        var span = bytes.Span;
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        return HandEditedJson.Read(bytes, 0, root =>
         {
-            bytes = bytes[3..];
-        }
-        if (bytes.Span.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']).IsEmpty)
-        {
-            return "the file is empty";
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions
-            {
-                // Players and testers edit this file by hand; a stray comma should not cost them their progress.
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-            var reason = ReadRoot(document.RootElement, into);
+            var reason = ReadRoot(root, into);
             if (reason is not null)
             {
                 into.Clear();
             }
             return reason;
-        }
-        catch (JsonException e)
-        {
-            into.Clear();
-            return "it is not valid JSON (" + e.Message + ")";
-        }
-        catch (InvalidOperationException e)
-        {
-            // Text that is not valid UTF-8 surfaces only when a string is read.
-            into.Clear();
-            return "it holds unreadable text (" + e.Message + ")";
-        }
+        }, into.Clear);
     }
 
     private static string? ReadRoot(JsonElement root, Dictionary<string, StoreValue> into)
