@@ -9,6 +9,9 @@ namespace ClearRound.Game.Frontend;
 /// </summary>
 public sealed class MusicManager : Component
 {
+    // Nothing reads it today (others find the music by type), but it names the live one like every single instance.
+    private static MusicManager? instance => SingleInstance.Of<MusicManager>();
+
     internal AudioClip[] songs = [];
     internal int currentSong;
 
