@@ -78,6 +78,7 @@ public static class Program
         // Pictures and sounds are made on other cores while the window opens.
         _ = ContentWarmUp.Start();
         var runtime = RuntimeSetup.Create(options, log);
+        using var publisher = PublisherSetup.Install(runtime, options, log);
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {

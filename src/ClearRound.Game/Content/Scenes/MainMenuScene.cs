@@ -6,6 +6,7 @@ using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Publisher;
 
 namespace ClearRound.Game.Content.Scenes;
 
@@ -56,6 +57,7 @@ public static class MainMenuScene
         ui.IconButton(corner, NextSongName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(288f, -40f), new Vector2(76f, 76f)), Palette.Go, Icons.Note, () => menu.Runtime.FindObjectOfType<MusicManager>()?.changeMusic());
         var buttonsAnimator = buttons.AddComponent(new Animator { Controller = ButtonsController() });
         buttons.AddComponent(new DefaultFocus { Targets = [play] });
+        CrossPromotionSlot.AddTo(ui, canvas);
 
         var panel = SettingsPanel.Build(ui, settings);
         settings.menu_Buttons = buttonsAnimator;
