@@ -14,7 +14,7 @@ namespace ClearRound.Publisher.Tests;
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
-    public GameRig(string? publisher, string? geoIp = null, string geoIpKey = RealPublisher.Key)
+    public GameRig(string? publisher, string? geoIp = null, string geoIpKey = RealPublisher.Key, HttpMessageHandler? handler = null)
     {
         CPManager.instance = null;
         KestrelAds.instance = null;
@@ -25,7 +25,7 @@ internal sealed class GameRig : IDisposable
         Host = new HeadlessHost(Runtime);
         Runtime.Scenes.CreateScene("Test");
         var addresses = publisher is null ? PublisherAddresses.Offline : PublisherAddresses.Create(publisher, geoIp, geoIpKey, null, log);
-        Services = PublisherServices.Install(Runtime, addresses);
+        Services = PublisherServices.Install(Runtime, addresses, handler);
         HouseAdPanel.Register(Runtime.Scenes.Templates);
     }
 
