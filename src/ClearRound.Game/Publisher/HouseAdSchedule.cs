@@ -27,6 +27,7 @@ public sealed class HouseAdSchedule : Component
     private bool _shown;
     private bool _waitingInMenu;
     private float _waited;
+    private ScoringScript? _scoring;
 
     public static HouseAdSchedule? instance;
 
@@ -77,6 +78,11 @@ public sealed class HouseAdSchedule : Component
 
     protected override void OnFrame()
     {
+        // The results panel is up only once a run reached the finish; it may be gone again by the time the scene changes.
+        if (!_finishedCourse && _scoring is { IsDestroyed: false, course_completed.ActiveSelf: true })
+        {
+            _finishedCourse = true;
+        }
         if (!_loaded && PublisherServices.ReachabilityIn(Runtime) != NetworkReachability.NotReachable)
         {
             _loaded = true;
@@ -96,18 +102,11 @@ public sealed class HouseAdSchedule : Component
         ShowKestrelAds();
     }
 
-    private void OnLoadRequested(string scene)
-    {
-        _waitingInMenu = false;
-        // The results panel of the game scene is up only once a run reached the finish.
-        if (FindObjectOfType<ScoringScript>() is { course_completed.ActiveSelf: true })
-        {
-            _finishedCourse = true;
-        }
-    }
+    private void OnLoadRequested(string scene) => _waitingInMenu = false;
 
     private void OnSceneLoaded(Scene scene)
     {
+        _scoring = FindObjectOfType<ScoringScript>(includeInactive: true);
         if (scene.Name == MenuScene && _finishedCourse && !_shown)
         {
             _waitingInMenu = true;

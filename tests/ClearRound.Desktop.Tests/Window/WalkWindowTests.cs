@@ -1,13 +1,13 @@
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
-using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
 /// <summary>
 /// A first launch walked through every screen in the real window: the main menu and its settings, the venue
 /// screen, the loading screen, Paris course 1 ridden by the autopilot to its results, the course panel again, and
-/// back out to the main menu; a screenshot of each. Set CLEARROUND_WALK_SHOTS to a folder to keep them.
+/// back out to the main menu, where the house ad comes up once and is closed; a screenshot of each. Set
+/// CLEARROUND_WALK_SHOTS to a folder to keep them.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WalkWindowTests : WindowRun
@@ -39,6 +39,8 @@ public sealed class WalkWindowTests : WindowRun
         20.6 wait Paris Button
         22.2 click Back Button
         22.6 wait Play Button
+        23.0 wait Skip Button
+        23.2 click Skip Button
         24.0 shot menu-again.png
         24.2 quit
         """;
@@ -48,7 +50,7 @@ public sealed class WalkWindowTests : WindowRun
     {
         RequireDisplay();
         RunGame(Walk.Replace("shot ", "shot " + PathOf("") + Path.DirectorySeparatorChar, StringComparison.Ordinal), ["--autoplay", "--seconds", "150"], TimeSpan.FromSeconds(200));
-        KeepShots();
+        KeepShots("CLEARROUND_WALK_SHOTS");
 
         var store = ProgressStore.Open(ProgressStore.DefaultFilePath(PathOf("data")), new EngineLog());
         Assert.Equal(23, store.GetInt("t_coins"));
@@ -64,27 +66,4 @@ public sealed class WalkWindowTests : WindowRun
     }
 
     private static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
-
-    private void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
-    {
-        var path = PathOf(shot);
-        Assert.True(File.Exists(path), $"no screenshot {shot}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        var o = ((y * image.Width) + x) * 4;
-        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
-        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
-    }
-
-    private void KeepShots()
-    {
-        if (Environment.GetEnvironmentVariable("CLEARROUND_WALK_SHOTS") is not { Length: > 0 } keep)
-        {
-            return;
-        }
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(PathOf(""), "*.png"))
-        {
-            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-        }
-    }
 }

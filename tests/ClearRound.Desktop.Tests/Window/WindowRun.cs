@@ -1,4 +1,5 @@
 using ClearRound.Desktop.Platform;
+using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
@@ -32,5 +33,30 @@ public abstract class WindowRun : IDisposable
         var result = DesktopProcess.Run(
             [.. options, "--script", scriptPath, "--data-dir", PathOf("data"), "--width", "1280", "--height", "720"], timeout);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+    }
+
+    /// <summary>Checks the colour of one pixel of a screenshot the run took.</summary>
+    protected void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
+    {
+        var path = PathOf(shot);
+        Assert.True(File.Exists(path), $"no screenshot {shot}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        var o = ((y * image.Width) + x) * 4;
+        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
+        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
+    }
+
+    /// <summary>Copies the run's screenshots to the folder the environment variable names, if it names one.</summary>
+    protected void KeepShots(string variable)
+    {
+        if (Environment.GetEnvironmentVariable(variable) is not { Length: > 0 } keep)
+        {
+            return;
+        }
+        Directory.CreateDirectory(keep);
+        foreach (var file in Directory.GetFiles(PathOf(""), "*.png"))
+        {
+            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+        }
     }
 }
