@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
@@ -37,6 +38,7 @@ internal static class PublisherSetup
         EmbeddedPublisher? embedded = null;
         if (string.IsNullOrWhiteSpace(publisher))
         {
+            var started = Stopwatch.GetTimestamp();
             var key = GeoIpKeys.NewKey();
             embedded = EmbeddedPublisher.Start(new PublisherOptions
             {
@@ -49,7 +51,7 @@ internal static class PublisherSetup
             {
                 geoIpKey = key;
             }
-            log.Info($"publisher: embedded server on {embedded.BaseAddress}");
+            log.Info(FormattableString.Invariant($"publisher: embedded server on {embedded.BaseAddress} set up in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms on this thread"));
             _ = embedded.Started.ContinueWith(t =>
             {
                 if (t.Result is { } why)
