@@ -14,12 +14,14 @@ internal sealed class EventStore : IAsyncDisposable
 
     private readonly Func<DbConnection> _open;
     private readonly string _schema;
+    private readonly string _beforeWrite;
     private readonly NpgsqlDataSource? _postgres;
 
-    private EventStore(Func<DbConnection> open, string schema, NpgsqlDataSource? postgres)
+    private EventStore(Func<DbConnection> open, string schema, string beforeWrite, NpgsqlDataSource? postgres)
     {
         _open = open;
         _schema = schema;
+        _beforeWrite = beforeWrite;
         _postgres = postgres;
     }
 
@@ -43,7 +45,10 @@ internal sealed class EventStore : IAsyncDisposable
                 detail TEXT NOT NULL,
                 remote TEXT NOT NULL);
             """;
-        return new EventStore(() => new SqliteConnection(connection), schema, null) { Description = "SQLite " + path };
+        // SQLite's own busy handler queues writers finely; without it the provider retries in long sleeps. In WAL
+        // mode, NORMAL still survives a crash of the server; only a power cut may lose the last moments.
+        const string beforeWrite = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL; ";
+        return new EventStore(() => new SqliteConnection(connection), schema, beforeWrite, null) { Description = "SQLite " + path };
     }
 
     public static EventStore Postgres(string connectionString)
@@ -61,7 +66,7 @@ internal sealed class EventStore : IAsyncDisposable
                 remote TEXT NOT NULL);
             """;
         var host = new NpgsqlConnectionStringBuilder(connectionString);
-        return new EventStore(source.CreateConnection, schema, source) { Description = $"PostgreSQL {host.Host}/{host.Database}" };
+        return new EventStore(source.CreateConnection, schema, "", source) { Description = $"PostgreSQL {host.Host}/{host.Database}" };
     }
 
     public async Task CreateSchemaAsync(CancellationToken token = default)
@@ -78,7 +83,7 @@ internal sealed class EventStore : IAsyncDisposable
         await using var connection = _open();
         await connection.OpenAsync(token);
         await using var command = connection.CreateCommand();
-        command.CommandText = "INSERT INTO publisher_events (at_utc, kind, app, country, platform, detail, remote) VALUES (@at, @kind, @app, @country, @platform, @detail, @remote)";
+        command.CommandText = _beforeWrite + "INSERT INTO publisher_events (at_utc, kind, app, country, platform, detail, remote) VALUES (@at, @kind, @app, @country, @platform, @detail, @remote)";
         Add(command, "at", DateTime.SpecifyKind(atUtc, DateTimeKind.Utc));
         Add(command, "kind", e.Kind);
         Add(command, "app", e.App);
