@@ -43,7 +43,7 @@ internal static partial class StartupBenchmark
         Report($"process start to the main menu ready, --offline ({offlineMenu.Count} first launches)", offlineMenu, 1000.0);
         if (setup.Count > 0)
         {
-            Report("embedded server set-up on the frame thread", setup, 50.0);
+            Report("the frame thread's wait for the embedded server's set-up", setup, 50.0);
         }
         embeddedMenu.Sort();
         offlineMenu.Sort();
@@ -144,7 +144,7 @@ internal static partial class StartupBenchmark
     [GeneratedRegex(@"startup: 'MainMenu' ready ([0-9.]+) s after the process started")]
     private static partial Regex StartupLine();
 
-    [GeneratedRegex(@"publisher: embedded server on \S+ set up in ([0-9.]+) ms on this thread")]
+    [GeneratedRegex(@"publisher: embedded server on \S+; the frame thread waited ([0-9.]+) ms for its set-up")]
     private static partial Regex SetupLine();
 
     [GeneratedRegex(@"scene: 'SelectTournament' ready ([0-9]+) ms after it was asked for")]

@@ -75,10 +75,11 @@ public static class Program
             return RenderBenchmark.Run(options, log);
         }
 
-        // Pictures and sounds are made on other cores while the window opens.
+        // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
+        var publisherPlan = PublisherSetup.Begin(options, log);
         var runtime = RuntimeSetup.Create(options, log);
-        using var publisher = PublisherSetup.Install(runtime, options, log);
+        using var publisher = PublisherSetup.Install(runtime, publisherPlan, log);
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {

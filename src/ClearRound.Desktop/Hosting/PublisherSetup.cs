@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
@@ -13,24 +14,44 @@ namespace ClearRound.Desktop.Hosting;
 /// 127.0.0.1 at a free port, which every address then points at.
 /// </summary>
 /// <remarks>
-/// Only the socket is opened on the calling thread; the server itself is built and started on a worker, and
-/// requests sent before it is up wait in the socket's queue.
+/// The decision, the socket and the server all happen on a worker while the rest of the game starts; the frame
+/// thread only picks up the result before the first scene. Requests sent before the server is up wait in the
+/// socket's queue.
 /// </remarks>
 internal static class PublisherSetup
 {
     public const string EmbeddedDataFolder = "publisher";
 
+    public sealed record Plan(PublisherAddresses Addresses, EmbeddedPublisher? Embedded);
+
+    public static Task<Plan> Begin(DesktopOptions options, EngineLog log) => Task.Run(() => Decide(options, log));
+
     /// <returns>The embedded server, which the caller stops on the way out; null when none was started.</returns>
-    public static EmbeddedPublisher? Install(Runtime runtime, DesktopOptions options, EngineLog log)
+    public static EmbeddedPublisher? Install(Runtime runtime, Task<Plan> begun, EngineLog log)
+    {
+        var waiting = Stopwatch.GetTimestamp();
+        var plan = begun.GetAwaiter().GetResult();
+        PublisherServices.Install(runtime, plan.Addresses);
+        if (plan.Embedded is { } embedded)
+        {
+            log.Info(FormattableString.Invariant(
+                $"publisher: embedded server on {embedded.BaseAddress}; the frame thread waited {Stopwatch.GetElapsedTime(waiting).TotalMilliseconds:0.0} ms for its set-up"));
+        }
+        return plan.Embedded;
+    }
+
+    public static EmbeddedPublisher? Install(Runtime runtime, DesktopOptions options, EngineLog log) =>
+        Install(runtime, Task.FromResult(Decide(options, log)), log);
+
+    private static Plan Decide(DesktopOptions options, EngineLog log)
     {
         // A headless run is a script or a CI job: it talks to a publisher only when told to on its command line.
         var file = options.Headless ? new PublisherSettings() : PublisherSettings.Load(PublisherSettings.FilePath(options.DataDir), log);
         var offline = options.Offline || (options.Publisher is null && (file.Offline || options.Headless));
         if (offline)
         {
-            PublisherServices.Install(runtime, PublisherAddresses.Offline);
             log.Info("publisher: offline; no cross-promotion icon or house ad this run");
-            return null;
+            return new Plan(PublisherAddresses.Offline, null);
         }
         var geoIp = options.GeoIp ?? file.GeoIp;
         var geoIpKey = options.GeoIpKey ?? file.GeoIpKey;
@@ -38,20 +59,26 @@ internal static class PublisherSetup
         EmbeddedPublisher? embedded = null;
         if (string.IsNullOrWhiteSpace(publisher))
         {
-            var started = Stopwatch.GetTimestamp();
             var key = GeoIpKeys.NewKey();
-            embedded = EmbeddedPublisher.Start(new PublisherOptions
+            try
             {
-                DataFolder = Path.Combine(options.DataDir, EmbeddedDataFolder),
-                GeoIpKeys = [key],
-                StoreHost = file.AppStore ?? PublisherAddresses.DefaultAppStore,
-            });
+                embedded = EmbeddedPublisher.Start(new PublisherOptions
+                {
+                    DataFolder = Path.Combine(options.DataDir, EmbeddedDataFolder),
+                    GeoIpKeys = [key],
+                    StoreHost = file.AppStore ?? PublisherAddresses.DefaultAppStore,
+                });
+            }
+            catch (SocketException e)
+            {
+                log.Info($"publisher: cannot listen on loopback ({e.Message}); no cross-promotion icon or house ad this run");
+                return new Plan(PublisherAddresses.Offline, null);
+            }
             publisher = embedded.BaseAddress.ToString();
             if (string.IsNullOrWhiteSpace(geoIp))
             {
                 geoIpKey = key;
             }
-            log.Info(FormattableString.Invariant($"publisher: embedded server on {embedded.BaseAddress} set up in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms on this thread"));
             _ = embedded.Started.ContinueWith(t =>
             {
                 if (t.Result is { } why)
@@ -60,7 +87,6 @@ internal static class PublisherSetup
                 }
             }, TaskScheduler.Default);
         }
-        PublisherServices.Install(runtime, PublisherAddresses.Create(publisher, geoIp, geoIpKey, file.AppStore, log));
-        return embedded;
+        return new Plan(PublisherAddresses.Create(publisher, geoIp, geoIpKey, file.AppStore, log), embedded);
     }
 }
