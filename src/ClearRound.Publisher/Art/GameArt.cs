@@ -103,16 +103,26 @@ internal static class GameArt
                 r.Circle(c + new Vector2(u * 0.7f, u * 0.7f), u * 0.12f, game.Light);
                 break;
             case Emblem.Horseshoe:
-                r.Ring(c + new Vector2(0f, -u * 0.05f), u * 0.55f, u * 0.26f, accent);
-                r.RoundedRect(c.X - (u * 0.4f), c.Y + (u * 0.05f), u * 0.8f, u * 0.9f, 0f, game.Dark);
-                r.Line(c + new Vector2(-u * 0.55f, 0f), c + new Vector2(-u * 0.5f, u * 0.65f), u * 0.26f, accent);
-                r.Line(c + new Vector2(u * 0.55f, 0f), c + new Vector2(u * 0.5f, u * 0.65f), u * 0.26f, accent);
+            {
+                // The upper arch as short strokes along a half circle, then the two heels; nothing is masked, so it
+                // sits on any backdrop.
+                var arch = c + new Vector2(0f, -u * 0.05f);
+                const int steps = 24;
+                for (var i = 0; i < steps; i++)
+                {
+                    var a0 = MathF.PI * (1f + (i / (float)steps));
+                    var a1 = MathF.PI * (1f + ((i + 1) / (float)steps));
+                    r.Line(arch + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * u * 0.55f), arch + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * u * 0.55f), u * 0.26f, accent);
+                }
+                r.Line(arch + new Vector2(-u * 0.55f, 0f), c + new Vector2(-u * 0.5f, u * 0.65f), u * 0.26f, accent);
+                r.Line(arch + new Vector2(u * 0.55f, 0f), c + new Vector2(u * 0.5f, u * 0.65f), u * 0.26f, accent);
                 for (var i = 0; i < 5; i++)
                 {
-                    var a = MathF.PI * (1.05f + (i * 0.225f));
-                    r.Circle(c + new Vector2(0f, -u * 0.05f) + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * u * 0.55f), u * 0.05f, game.Dark);
+                    var a = MathF.PI * (1.1f + (i * 0.2f));
+                    r.Circle(arch + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * u * 0.55f), u * 0.05f, game.Dark);
                 }
                 break;
+            }
             case Emblem.Peaks:
                 r.Polygon([c + new Vector2(-u * 0.95f, u * 0.7f), c + new Vector2(-u * 0.2f, -u * 0.7f), c + new Vector2(u * 0.55f, u * 0.7f)], game.Light);
                 r.Polygon([c + new Vector2(-u * 0.2f, u * 0.7f), c + new Vector2(u * 0.4f, -u * 0.3f), c + new Vector2(u * 0.95f, u * 0.7f)], game.Dark.WithAlpha(0.9f));
