@@ -115,6 +115,7 @@ public static class Program
         finally
         {
             runtime.Preferences.Save();
+            runtime.Dispose();
         }
     }
 }
