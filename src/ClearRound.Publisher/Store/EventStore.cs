@@ -104,6 +104,7 @@ internal sealed class EventStore : IAsyncDisposable
                 SUM(CASE WHEN kind IN ('{PublisherEvent.CrossPromotionRequest}', '{PublisherEvent.HouseAdRequest}', '{PublisherEvent.CreativeRequest}') THEN 1 ELSE 0 END),
                 SUM(CASE WHEN kind IN ('{PublisherEvent.CrossPromotionClick}', '{PublisherEvent.HouseAdClick}') THEN 1 ELSE 0 END)
             FROM publisher_events
+            WHERE kind IN ('{PublisherEvent.CrossPromotionRequest}', '{PublisherEvent.HouseAdRequest}', '{PublisherEvent.CreativeRequest}', '{PublisherEvent.CrossPromotionClick}', '{PublisherEvent.HouseAdClick}')
             GROUP BY app, country
             ORDER BY app, country
             """;
