@@ -112,13 +112,14 @@ public static class DesktopCommandLine
         private readonly Option<string?> _geoIp = new("--geoip") { Description = "The geo-IP service's address (default: the publisher's server)." };
         private readonly Option<string?> _geoIpKey = new("--geoip-key") { Description = "The geo-IP service's access key (default: publisher.json; the embedded server makes its own)." };
         private readonly Option<bool> _offline = new("--offline") { Description = "Start no publisher server and send nothing to one: no cross-promotion icon, no house ad." };
+        private readonly Option<bool> _reminders = new("--reminders") { Description = "Print the reminders waiting in the data folder and exit." };
         private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -195,6 +196,7 @@ public static class DesktopCommandLine
                 GeoIp = r.GetValue(_geoIp),
                 GeoIpKey = r.GetValue(_geoIpKey),
                 Offline = r.GetValue(_offline),
+                Reminders = r.GetValue(_reminders),
                 Fps = r.GetValue(_fps),
             };
         }

@@ -64,6 +64,9 @@ public sealed record DesktopOptions
     /// <summary>Start no publisher server and send nothing: the cross-promotion and the house ad stay away.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Print the pending reminders and exit.</summary>
+    public bool Reminders { get; init; }
+
     /// <summary>Frames drawn per second at most; the game itself always runs 60 ticks a second.</summary>
     public int Fps { get; init; } = DefaultFps;
 

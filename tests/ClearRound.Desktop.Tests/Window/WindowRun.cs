@@ -19,6 +19,8 @@ public abstract class WindowRun : IDisposable
 
     protected string PathOf(string name) => Path.Combine(_dir.FullName, name);
 
+    protected static bool Cream(int r, int g, int b) => r > 230 && g > 225 && b > 205;
+
     protected static void RequireDisplay()
     {
         var problem = DisplayCheck.Problem();
@@ -36,7 +38,7 @@ public abstract class WindowRun : IDisposable
     }
 
     /// <summary>Checks the colour of one pixel of a screenshot the run took.</summary>
-    protected void AssertPixel(string shot, int x, int y, string what, Func<byte, byte, byte, bool> looksRight)
+    protected void AssertPixel(string shot, int x, int y, string what, Func<int, int, int, bool> looksRight)
     {
         var path = PathOf(shot);
         Assert.True(File.Exists(path), $"no screenshot {shot}");
@@ -46,7 +48,7 @@ public abstract class WindowRun : IDisposable
         Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
     }
 
-    /// <summary>Copies the run's screenshots to the folder the environment variable names, if it names one.</summary>
+    /// <summary>Copies the run's screenshots to the folder named by <paramref name="variable"/>, when it is set.</summary>
     protected void KeepShots(string variable)
     {
         if (Environment.GetEnvironmentVariable(variable) is not { Length: > 0 } keep)
