@@ -83,8 +83,8 @@ public static class Program
         // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
         var publisherPlan = PublisherSetup.Begin(options, log);
-        var runtime = RuntimeSetup.Create(options, log);
-        using var publisher = PublisherSetup.Install(runtime, publisherPlan, log);
+        var runtime = RuntimeSetup.Create(options, log, publisherPlan, out var embeddedPublisher);
+        using var publisher = embeddedPublisher;
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {

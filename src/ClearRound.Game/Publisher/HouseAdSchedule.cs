@@ -3,6 +3,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Course;
+using ClearRound.Game.Monetisation.StandIns;
 
 namespace ClearRound.Game.Publisher;
 
@@ -114,5 +115,6 @@ public sealed class HouseAdSchedule : Component
         }
     }
 
-    private bool AnotherAdShowing() => FindObjectOfType<IFullScreenAdState>() is { ShowingFullScreenAd: true };
+    /// <summary>Whether the ad networks have a full-screen ad up; the house ad waits until it is gone.</summary>
+    private bool AnotherAdShowing() => FindObjectOfType<AdStage>(includeInactive: true) is { IsDestroyed: false, Showing: not null };
 }

@@ -1,5 +1,6 @@
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Course;
+using ClearRound.Game.Monetisation.StandIns;
 using ClearRound.Game.Publisher;
 
 namespace ClearRound.Publisher.Tests.HouseAd;
@@ -7,11 +8,6 @@ namespace ClearRound.Publisher.Tests.HouseAd;
 /// <summary>When the house ad comes up: after a finished course, back on the main menu, once, never over another ad.</summary>
 public sealed class HouseAdScheduleTests
 {
-    private sealed class OtherAd : Component, IFullScreenAdState
-    {
-        public bool ShowingFullScreenAd { get; set; }
-    }
-
     private sealed class Trip : IDisposable
     {
         public Trip()
@@ -20,10 +16,8 @@ public sealed class HouseAdScheduleTests
             Rig.Load("Start", c =>
             {
                 Schedule = c.Create("Schedule").AddComponent(new HouseAdSchedule());
-                Other = c.Create("Other ad").AddComponent(new OtherAd());
             });
             Schedule.Owner.SurviveSceneChanges();
-            Other.Owner.SurviveSceneChanges();
             Schedule.LoadKestrelAds();
             Rig.Runtime.Scenes.Catalogue.Add("MainMenu", _ => { });
             Rig.Runtime.Scenes.Catalogue.Add("Game", c =>
@@ -38,7 +32,6 @@ public sealed class HouseAdScheduleTests
 
         public HouseAdSchedule Schedule { get; private set; } = null!;
 
-        public OtherAd Other { get; private set; } = null!;
 
         public bool AdShown => KestrelAds.instance!.AdPanel!.ActiveSelf;
 
@@ -88,16 +81,18 @@ public sealed class HouseAdScheduleTests
     }
 
     [Fact]
-    public void While_another_advertisement_shows_the_house_ad_waits_for_it_to_close()
+    public void While_an_ad_network_shows_a_full_screen_ad_the_house_ad_waits_for_it_to_close()
     {
         using var trip = new Trip();
-        trip.Other.ShowingFullScreenAd = true;
+        var stage = AdStage.For(trip.Rig.Runtime);
+        var interstitial = new FullScreenAdView(TestCreatives.For(AdNetworkName.Primary, AdFormat.Interstitial), FullScreenKind.Interstitial, new StandInSettings());
         trip.Go("Game", finish: true);
+        Assert.True(stage.TryShow(interstitial));
         trip.Go("MainMenu");
         trip.Rig.Host.RunFrames(200);
         Assert.False(trip.AdShown);
 
-        trip.Other.ShowingFullScreenAd = false;
+        stage.Closed(interstitial);
         trip.Rig.Host.RunFrames(2);
         Assert.True(trip.AdShown);
     }
