@@ -8,9 +8,6 @@ namespace ClearRound.Game.Publisher;
 /// The publisher clients' side of the runtime: their addresses, and a request pool of their own with a timeout and
 /// body cap fitted to the publisher's small answers, completed on the frame loop like the engine's.
 /// </summary>
-/// <remarks>
-/// The clients write the one line each failure gets, so the pool's own failure lines are left out of the log.
-/// </remarks>
 public sealed class PublisherServices : IFrameSystem, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
@@ -23,9 +20,7 @@ public sealed class PublisherServices : IFrameSystem, IDisposable
         ArgumentNullException.ThrowIfNull(addresses);
         ArgumentNullException.ThrowIfNull(log);
         Addresses = addresses;
-        var poolLog = new EngineLog();
-        poolLog.AddSink(new WithoutFailureLines(log));
-        Web = new WebRequests(poolLog, handler) { Timeout = DefaultTimeout, MaxBodyBytes = DefaultMaxBodyBytes };
+        Web = new WebRequests(log, handler) { Timeout = DefaultTimeout, MaxBodyBytes = DefaultMaxBodyBytes };
     }
 
     public PublisherAddresses Addresses { get; }
@@ -76,16 +71,4 @@ public sealed class PublisherServices : IFrameSystem, IDisposable
     }
 
     public void Dispose() => Web.Dispose();
-
-    private sealed class WithoutFailureLines(EngineLog target) : ILogSink
-    {
-        public void Write(in LogEntry entry)
-        {
-            if (entry.Message.StartsWith("web: ", StringComparison.Ordinal) && entry.Message.Contains(" failed: ", StringComparison.Ordinal))
-            {
-                return;
-            }
-            target.Write(entry);
-        }
-    }
 }

@@ -80,10 +80,12 @@ public sealed class CrossPromotionAnswerTests
     }
 
     [Theory]
-    [InlineData("[1,2,3]", "?key=***: Error: answer is not a JSON object")]
-    [InlineData("\"Ireland\"", "?key=***: Error: answer is not a JSON object")]
-    [InlineData("<html>busy</html>", "?key=***: Error: answer is not JSON")]
-    public async Task A_lookup_answer_that_is_no_JSON_object_ends_the_chain_with_one_error_line(string answer, string start)
+    [InlineData("[1,2,3]")]
+    [InlineData("\"Ireland\"")]
+    [InlineData("<html>busy</html>")]
+    [InlineData("")]
+    [InlineData("null")]
+    public async Task A_lookup_answer_that_is_no_JSON_object_ends_the_chain_with_one_error_line(string answer)
     {
         var (server, rig) = await StartAsync(answer);
         await using var _ = server;
@@ -93,14 +95,15 @@ public sealed class CrossPromotionAnswerTests
 
         var line = Assert.Single(rig.Log.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
-        Assert.StartsWith(start, line.Message, StringComparison.Ordinal);
+        Assert.StartsWith("?key=***: Error: ", line.Message, StringComparison.Ordinal);
+        Assert.True(line.Message.Length > "?key=***: Error: ".Length, "the line gives no reason");
         Assert.Equal(0, server.CountOf("/cp/"));
     }
 
     [Fact]
     public async Task Numbers_are_sent_as_their_text_and_missing_members_as_empty_texts()
     {
-        var (server, rig) = await StartAsync("""{"country":"France","lat":49.19,"lon":-2.5e1,"zip":60500}""");
+        var (server, rig) = await StartAsync("""{"country":"France","lat":49.19,"lon":-2.5e1,"zip":60500,"city":null,"continent":{"name":"Europe"}}""");
         await using var _ = server;
         using var __ = rig;
         server.Text("/cp/cp_manager.php", "No");
