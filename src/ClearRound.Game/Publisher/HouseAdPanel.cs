@@ -4,6 +4,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Ui;
+using ClearRound.Game.Monetisation.StandIns;
 
 namespace ClearRound.Game.Publisher;
 
@@ -23,8 +24,8 @@ public static class HouseAdPanel
     public const string PrivacyCloseName = "Close Privacy";
     public const string FullPolicyName = "Full Policy";
 
-    /// <summary>Above the menus and pop-ups of the game itself.</summary>
-    public const int SortOrder = 40;
+    /// <summary>Above the game's menus, pop-ups and the networks' banners; under the networks' own full-screen ads.</summary>
+    public const int SortOrder = (BannerAdView.SortOrder + FullScreenAdView.SortOrder) / 2;
 
     public const string PrivacyText =
         "This advertisement is for another game of our studio. To show it, the game asked our server for the game's " +

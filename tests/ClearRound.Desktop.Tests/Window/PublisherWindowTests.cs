@@ -9,28 +9,34 @@ namespace ClearRound.Desktop.Tests.Window;
 public sealed class PublisherWindowTests : WindowRun
 {
     private const string Ride = """
-        0    wait CP Icon Holder
-        0.8  shot menu-icon.png
-        1.0  tap Right
-        1.6  shot menu-icon-focused.png
-        1.8  click Play Button
-        2.2  wait Paris Button
-        3.6  click Paris Button
-        4.0  wait Courses Selection panel
-        6.0  click 196 330
-        6.5  wait Continue Button
-        8.5  click Continue Button
-        8.8  wait Courses Selection panel
-        10.6 click Back Button
-        11.0 wait Paris Button
-        12.4 click Back Button
-        12.8 wait Download now Button
-        14.0 shot house-ad-counting.png
-        14.2 wait Skip Button
-        15.2 shot house-ad-closable.png
-        15.4 click Skip Button
-        16.6 shot menu-after-ad.png
-        16.8 quit
+        0    wait Accept Button
+        0.3  click Accept Button
+        0.5  wait CP Icon Holder
+        1.3  shot menu-icon.png
+        1.5  tap Right
+        2.1  shot menu-icon-focused.png
+        2.3  click Play Button
+        2.7  wait Paris Button
+        4.1  click Paris Button
+        4.5  wait Courses Selection panel
+        6.5  click 196 330
+        7.0  wait Continue Button
+        7.1  wait Ad Close Button
+        7.6  click Ad Close Button
+        9.0  click Continue Button
+        9.3  wait Courses Selection panel
+        11.1 click Back Button
+        11.5 wait Paris Button
+        12.9 click Back Button
+        13.0 wait Ad Close Button
+        13.2 tap Escape
+        13.3 wait Download now Button
+        14.5 shot house-ad-counting.png
+        14.7 wait Skip Button
+        15.7 shot house-ad-closable.png
+        15.9 click Skip Button
+        17.1 shot menu-after-ad.png
+        17.3 quit
         """;
 
     [SkippableFact]
