@@ -11,7 +11,8 @@ namespace ClearRound.Benchmarks;
 /// </summary>
 internal static partial class StartupBenchmark
 {
-    private const string Script = "2.5 click Play Button\n";
+    // Every launch is a first launch, so the privacy panel comes up first and is accepted before Play.
+    private const string Script = "0 wait Accept Button\n0.2 click Accept Button\n2.5 click Play Button\n";
 
     private static bool s_built;
 
