@@ -46,14 +46,13 @@ internal static class SingleInstance
     }
 
     /// <summary>Forgets the instance if it is <paramref name="leaving"/>; a destroyed duplicate leaves it alone.</summary>
-    public static void Release<T>(T leaving) where T : Component
+    /// <returns>True if <paramref name="leaving"/> was its runtime's instance.</returns>
+    public static bool Release<T>(T leaving) where T : Component
     {
         ArgumentNullException.ThrowIfNull(leaving);
         // Once off its runtime the entry is harmless: a destroyed instance is never returned.
-        if (leaving.Owner.Runtime is { } runtime && s_byRuntime.TryGetValue(runtime, out var set)
-            && set.TryGetValue(typeof(T), out var found) && ReferenceEquals(found, leaving))
-        {
-            set.Remove(typeof(T));
-        }
+        return leaving.Owner.Runtime is { } runtime && s_byRuntime.TryGetValue(runtime, out var set)
+            && set.TryGetValue(typeof(T), out var found) && ReferenceEquals(found, leaving)
+            && set.Remove(typeof(T));
     }
 }
