@@ -18,7 +18,7 @@ namespace ClearRound.Desktop;
 /// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
 /// The window opens as the player's preferences say, unless the command line decides this run's window.
 /// </summary>
-internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime)
+internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     private const float LongestFrame = 0.25f;
 
@@ -94,7 +94,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 || (options.Seconds is double s && now >= s)
                 || Raylib.WindowShouldClose()
                 || scene.WantsToQuit
-                || player is { QuitRequested: true };
+                || player is { QuitRequested: true }
+                || signals.Requested;
             shots.TakeDue(now, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
@@ -108,6 +109,10 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             {
                 break;
             }
+        }
+        if (signals.Requested)
+        {
+            log.Info($"host: {signals.Name} received; quitting as the player would");
         }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;

@@ -1,9 +1,10 @@
 using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
+using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Storage;
 using ClearRound.Game.Content;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
@@ -14,8 +15,17 @@ public static class Program
 {
     public const int BadArgumentsExitCode = 1;
 
+    /// <summary>Another game runs on the same data folder.</summary>
+    public const int FolderInUseExitCode = 4;
+
+    /// <summary>The game's own log in the data folder, rotated so it never grows past a few megabytes.</summary>
+    public const string LogFileName = "clearround.log";
+
+    public const long LogFileBytes = 1024 * 1024;
+
     public static int Main(string[] args)
     {
+        DroppingStream.GuardConsole();
         var outcome = DesktopCommandLine.Parse(args);
         if (outcome.Options is not { } options)
         {
@@ -23,13 +33,15 @@ public static class Program
         }
 
         var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink());
+        using var console = new ConsoleLogSink();
+        log.AddSink(console);
         FileLogSink? file = null;
+        var frames = new FrameSource();
         if (options.LogFile is { } logPath)
         {
             try
             {
-                file = new FileLogSink(logPath);
+                file = new FileLogSink(logPath, frame: frames.Current);
                 log.AddSink(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -40,7 +52,7 @@ public static class Program
         }
         try
         {
-            return Run(options, log);
+            return Run(options, log, frames);
         }
         finally
         {
@@ -48,7 +60,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, EngineLog log)
+    private static int Run(DesktopOptions options, EngineLog log, FrameSource frames)
     {
         IReadOnlyList<ScriptEvent> script = [];
         if (options.ScriptFile is { } scriptPath)
@@ -78,12 +90,40 @@ public static class Program
         // Pictures and sounds are made on other cores while the window opens.
         _ = ContentWarmUp.Start();
         var runtime = RuntimeSetup.Create(options, log);
+        frames.Runtime = runtime;
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {
             log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");
             return BadArgumentsExitCode;
         }
+
+        // Before anything of the player's is read: a second game on the folder would overwrite the first one's saves.
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var inUse);
+        if (folderLock is null)
+        {
+            log.Error(inUse!);
+            return FolderInUseExitCode;
+        }
+        using var gameLog = OpenGameLog(options, log, frames);
+        RuntimeSetup.OpenPlayerData(runtime, options, log);
+        try
+        {
+            return RunScene(options, log, runtime, sceneName, script);
+        }
+        finally
+        {
+            runtime.Preferences.Save();
+            runtime.Store.Dispose();
+            if (gameLog is not null)
+            {
+                log.RemoveSink(gameLog);
+            }
+        }
+    }
+
+    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, string sceneName, IReadOnlyList<ScriptEvent> script)
+    {
         if (options.Autoplay && options.Headless)
         {
             return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
@@ -104,15 +144,34 @@ public static class Program
             GameContent.PrepareFirstScreen(runtime);
         }
         var scene = new EngineScene(runtime, sceneName, options.Autoplay);
+        using var signals = QuitSignals.Listen();
+        return options.Headless
+            ? new HeadlessRunner(options, log, signals).Run(scene, script)
+            : new DesktopHost(options, log, runtime, signals).Run(scene, script);
+    }
+
+    /// <summary>The log in the data folder, so a player's bug report has something to attach; the game runs on without it.</summary>
+    private static FileLogSink? OpenGameLog(DesktopOptions options, EngineLog log, FrameSource frames)
+    {
+        var path = Path.Combine(options.DataDir, LogFileName);
         try
         {
-            return options.Headless
-                ? new HeadlessRunner(options, log).Run(scene, script)
-                : new DesktopHost(options, log, runtime).Run(scene, script);
+            var sink = new FileLogSink(path, LogFileBytes, frames.Current);
+            log.AddSink(sink);
+            return sink;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            runtime.Preferences.Save();
+            log.Error($"cannot open the game's log {path}: {e.Message}; the log goes to the console only");
+            return null;
         }
+    }
+
+    /// <summary>The frame number for the log's stamps: 0 until the runtime exists.</summary>
+    private sealed class FrameSource
+    {
+        public Runtime? Runtime { get; set; }
+
+        public long Current() => Runtime?.Time.FrameCount ?? 0;
     }
 }

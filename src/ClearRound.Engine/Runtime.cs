@@ -30,7 +30,8 @@ namespace ClearRound.Engine;
 /// <item>every-frame hooks; due delayed calls; due routines; animators;</item>
 /// <item>after-frame hooks;</item>
 /// <item>the GUI pass;</item>
-/// <item>destruction asked for during the frame, then a requested scene load and its notification.</item>
+/// <item>destruction asked for during the frame, then a requested scene load and its notification;</item>
+/// <item>the saves of the frame go to the store's background writer as one snapshot.</item>
 /// </list>
 /// <para>The host draws after the frame.</para>
 /// </remarks>
@@ -206,6 +207,8 @@ public sealed class Runtime
         Objects.FlushDestroyed();
         Scenes.ApplyPendingLoad();
         RunSystems(FramePhase.EndOfFrame);
+        // Every save the frame asked for leaves as one snapshot, written off the frame thread.
+        Store.SubmitSave();
     }
 
     // One loop for every per-frame hook kind; the struct parameter makes the JIT compile a copy per kind that

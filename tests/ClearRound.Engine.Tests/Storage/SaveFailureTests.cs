@@ -21,14 +21,17 @@ public class SaveFailureTests
         var file = Path.Combine(dataFolder, "progress.json");
         var store = Engine.Storage.ProgressStore.Open(file, folder.Log);
         store.SetInt("coins", 1);
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
 
         Block(obstacle, dataFolder, file);
         store.SetInt("coins", 2);
         store.SetString("horse", "Comet");
 
-        Assert.False(store.Save());
-        Assert.False(store.Save());
+        store.Save();
+        Assert.False(store.Flush());
+        store.Save();
+        Assert.False(store.Flush());
         var line = Assert.Single(folder.Sink.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(file, line.Message, StringComparison.Ordinal);
@@ -37,7 +40,8 @@ public class SaveFailureTests
         Assert.True(store.HasUnsavedChanges);
 
         Unblock(obstacle, dataFolder, file);
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
 
         var reopened = Engine.Storage.ProgressStore.Open(file, folder.Log);
         Assert.Equal(2, reopened.GetInt("coins"));
