@@ -27,6 +27,11 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
         using var window = GameWindow.Open(options, log);
+        if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
+        {
+            // A stored size the monitor cannot show is stored as the size the window really has.
+            runtime.Preferences.WindowSize = window.OpenedSize;
+        }
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         log.Info($"preferences: {runtime.Preferences}"
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));

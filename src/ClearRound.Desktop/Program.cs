@@ -68,6 +68,11 @@ public static class Program
             try
             {
                 script = InputScript.Load(scriptPath);
+                if (ScriptShotPolicy.Check(script, options.DataDir, Environment.CurrentDirectory) is { } refused)
+                {
+                    log.Error($"bad script: {scriptPath}: {refused}");
+                    return BadArgumentsExitCode;
+                }
                 log.Info($"script: {script.Count} events from {scriptPath}");
             }
             catch (InputScriptException e)

@@ -76,6 +76,33 @@ public static class DesktopCommandLine
         }
     }
 
+    /// <summary>An empty path would mean the current folder or nothing at all; either way not what was meant.</summary>
+    private static void PathGiven(OptionResult r)
+    {
+        foreach (var token in r.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                r.AddError($"{r.Option.Name} needs a path, not an empty text");
+            }
+            else if (token.Value.Contains('\0', StringComparison.Ordinal))
+            {
+                r.AddError($"{r.Option.Name} '{token.Value.Replace('\0', '?')}' holds a NUL character, which no path can");
+            }
+        }
+    }
+
+    private static void NotEmpty(OptionResult r)
+    {
+        foreach (var token in r.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                r.AddError($"{r.Option.Name} needs a value, not an empty text");
+            }
+        }
+    }
+
     private static void WindowSide(OptionResult r)
     {
         if (TryValue<int>(r, out var v) && v is < MinimumWindowSide or > MaximumWindowSide)
@@ -88,16 +115,16 @@ public static class DesktopCommandLine
     private sealed class Definition
     {
         private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or any graphics, sound or input device." };
-        private readonly Option<int?> _frames = new("--frames") { Description = "Stop after this many frames." };
-        private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of real time." };
+        private readonly Option<int?> _frames = new("--frames") { Description = "Stop after this many frames.", CustomParser = InvariantNumbers.WholeNumber };
+        private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of real time.", CustomParser = InvariantNumbers.Seconds };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for progress and settings (default: the user's local application data)." };
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in, by name (\"demo\" shows the test scene)." };
         private readonly Option<string?> _script = new("--script") { Description = "Timed input script to play: one event per line, \"<seconds> <action> <arguments>\"." };
         private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
-        private readonly Option<double[]> _at = new("--at") { Description = "Time in seconds for the matching --screenshot; without it the shot is taken at the last frame." };
+        private readonly Option<double[]> _at = new("--at") { Description = "Time in seconds for the matching --screenshot; without it the shot is taken at the last frame.", CustomParser = InvariantNumbers.SecondsList };
         private readonly Option<string?> _logFile = new("--log-file") { Description = "Also append every log line to this file." };
-        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
-        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth, CustomParser = r => InvariantNumbers.WholeNumber(r) ?? 0 };
+        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight, CustomParser = r => InvariantNumbers.WholeNumber(r) ?? 0 };
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen for this run (default: the stored setting; F11 or Alt+Enter toggles)." };
         private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Report no accelerometer, as a device without one would." };
         private readonly Option<bool> _noShadows = new("--no-shadows") { Description = "Switch shadows off; faster under software rendering." };
@@ -119,6 +146,12 @@ public static class DesktopCommandLine
             }
             _frames.Validators.Add(r => Positive(r, TryValue<int?>(r, out var v) ? v : null));
             _seconds.Validators.Add(r => Positive(r, TryValue<double?>(r, out var v) ? v : null));
+            _dataDir.Validators.Add(PathGiven);
+            _script.Validators.Add(PathGiven);
+            _logFile.Validators.Add(PathGiven);
+            _screenshot.Validators.Add(PathGiven);
+            _scene.Validators.Add(NotEmpty);
+            _course.Validators.Add(NotEmpty);
             _width.Validators.Add(WindowSide);
             _height.Validators.Add(WindowSide);
             _at.Validators.Add(r =>
@@ -133,11 +166,19 @@ public static class DesktopCommandLine
             });
             Root.Validators.Add(r =>
             {
-                var shots = r.GetValue(_screenshot) ?? [];
-                var times = r.GetValue(_at) ?? [];
-                if (times.Length > shots.Length)
+                if (r.GetResult(_course) is { Implicit: false } && !r.GetValue(_autoplay))
                 {
-                    r.AddError($"{times.Length} --at times but only {shots.Length} --screenshot paths: each --at belongs to one --screenshot, in order");
+                    r.AddError("--course picks what the autopilot rides; add --autoplay, or leave --course out");
+                }
+            });
+            Root.Validators.Add(r =>
+            {
+                var shots = r.GetValue(_screenshot) ?? [];
+                // A time that did not read is reported by its own option; counting its token is enough here.
+                var times = r.GetResult(_at)?.Tokens ?? [];
+                if (times.Count > shots.Length)
+                {
+                    r.AddError($"{times.Count} --at times but only {shots.Length} --screenshot paths: each --at belongs to one --screenshot, in order");
                 }
             });
         }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using ClearRound.Engine.Storage;
 using ClearRound.Desktop.Input;
 
 namespace ClearRound.Desktop.CommandLine;
@@ -69,18 +71,21 @@ public static class InputScript
 {
     public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | quit";
 
+    /// <summary>No script a person writes comes near this; a larger "script" is some other file.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Encoding.UTF8.GetString(BoundedFile.ReadAll(path, MaxBytes, BoundedFile.DefaultTimeout));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new InputScriptException(path, 0, $"cannot read the script: {e.Message}");
         }
-        return Parse(text, path);
+        return Parse(text.TrimStart('\uFEFF'), path);
     }
 
     public static IReadOnlyList<ScriptEvent> Parse(string text, string source = "script")
