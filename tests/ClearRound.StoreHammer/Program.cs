@@ -28,7 +28,7 @@ if (args.Length == 3)
     var stage = Enum.Parse<AtomicFile.Stage>(args[1]);
     var dieAt = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
     var saves = 0;
-    AtomicFile.StageReached = reached =>
+    AtomicFile.StageReached = (reached, _) =>
     {
         if (reached == AtomicFile.Stage.Writing)
         {

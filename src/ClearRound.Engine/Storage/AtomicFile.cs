@@ -29,8 +29,8 @@ internal static class AtomicFile
         Renamed,
     }
 
-    /// <summary>Called at each stage; only the store's kill test sets it.</summary>
-    internal static Action<Stage>? StageReached { get; set; }
+    /// <summary>Called at each stage with the file being replaced; only the store's tests set it.</summary>
+    internal static Action<Stage, string>? StageReached { get; set; }
 
     /// <exception cref="IOException">And <see cref="UnauthorizedAccessException"/>: the old file is then untouched.</exception>
     public static void Replace(string path, ReadOnlySpan<byte> contents)
@@ -54,19 +54,19 @@ internal static class AtomicFile
                 if (hook is not null)
                 {
                     stream.Flush();
-                    hook(Stage.Writing);
+                    hook(Stage.Writing, target);
                 }
                 stream.Write(contents[half..]);
-                hook?.Invoke(Stage.Flushing);
+                hook?.Invoke(Stage.Flushing, target);
                 stream.Flush(flushToDisk: true);
             }
             if (mode is { } m && !OperatingSystem.IsWindows())
             {
                 File.SetUnixFileMode(temp, m);
             }
-            hook?.Invoke(Stage.Renaming);
+            hook?.Invoke(Stage.Renaming, target);
             File.Move(temp, target, overwrite: true);
-            hook?.Invoke(Stage.Renamed);
+            hook?.Invoke(Stage.Renamed, target);
         }
         catch
         {

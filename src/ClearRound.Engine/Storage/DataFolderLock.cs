@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace ClearRound.Engine.Storage;
 
 /// <summary>
@@ -27,24 +24,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            // Nothing is written into it: while it is held, no other process can even read it.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            try
-            {
-                stream.SetLength(0);
-                stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-                stream.Flush();
-            }
-            catch (IOException)
-            {
-                // The number is only a hint for the player; the lock holds without it.
-            }
             problem = null;
             return new DataFolderLock(stream);
         }
         catch (IOException) when (File.Exists(path))
         {
-            var holder = Holder(path);
-            problem = $"Another Clear Round{holder} is already running with the data folder '{folder}'. Close it first, "
+            problem = $"Another Clear Round is already running with the data folder '{folder}'. Close it first, "
                 + "or give this one a folder of its own with --data-dir. Nothing was read or written.";
             return null;
         }
@@ -56,21 +43,4 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _stream.Dispose();
-
-    private static string Holder(string path)
-    {
-        try
-        {
-            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var buffer = new byte[16];
-            var n = reader.Read(buffer);
-            return int.TryParse(Encoding.ASCII.GetString(buffer, 0, n).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-                ? $" (process {pid})"
-                : "";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
 }

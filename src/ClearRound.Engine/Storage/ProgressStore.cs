@@ -38,6 +38,7 @@ public sealed class ProgressStore : IDisposable
     private long _savedChanges;
     private bool _saveAsked;
     private long _lastSubmitted;
+    private long _maxFileBytes = MaxFileBytes;
 
     private ProgressStore(string? filePath, EngineLog? log)
     {
@@ -101,7 +102,10 @@ public sealed class ProgressStore : IDisposable
     /// Loads the file if there is one. A file that cannot be used is moved aside under a new name, logged, and the
     /// store starts empty; a missing folder is created.
     /// </summary>
-    public static ProgressStore Open(string filePath, EngineLog log)
+    public static ProgressStore Open(string filePath, EngineLog log) => Open(filePath, log, MaxFileBytes);
+
+    /// <param name="maxFileBytes">The size limit for reading and writing; tests make it small.</param>
+    internal static ProgressStore Open(string filePath, EngineLog log, long maxFileBytes)
     {
         string fullPath;
         try
@@ -114,7 +118,7 @@ public sealed class ProgressStore : IDisposable
             log.Info($"Progress file path '{filePath}' is not usable ({e.Message}); progress will last only until the game closes.");
             return new ProgressStore(null, log);
         }
-        var store = new ProgressStore(fullPath, log);
+        var store = new ProgressStore(fullPath, log) { _maxFileBytes = maxFileBytes };
         store.Load();
         return store;
     }
@@ -201,7 +205,7 @@ public sealed class ProgressStore : IDisposable
                 return;
             }
             _saveAsked = false;
-            if (_writer is null)
+            if (_writer is null || FilePath is null)
             {
                 _savedChanges = _changes;
                 return;
@@ -249,9 +253,9 @@ public sealed class ProgressStore : IDisposable
         try
         {
             var bytes = ProgressFileFormat.Write(snapshot.Values);
-            if (bytes.Length > MaxFileBytes)
+            if (bytes.Length > _maxFileBytes)
             {
-                throw new FileTooLargeException(bytes.Length, MaxFileBytes);
+                throw new FileTooLargeException(bytes.Length, _maxFileBytes);
             }
             AtomicFile.Replace(path, bytes);
             lock (_gate)
@@ -264,7 +268,7 @@ public sealed class ProgressStore : IDisposable
         catch (FileTooLargeException e)
         {
             RetryLater(snapshot);
-            _failures.Failed(e, $"Could not save progress to '{path}': the progress has grown to {e.Bytes} bytes, more than the {MaxFileBytes} the game reads back; the file keeps the last save that fit.");
+            _failures.Failed(e, $"Could not save progress to '{path}': the progress has grown to {e.Bytes} bytes, more than the {_maxFileBytes} the game reads back; the file keeps the last save that fit.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -339,7 +343,7 @@ public sealed class ProgressStore : IDisposable
         }
         AtomicFile.RemoveLeftovers(path);
 
-        switch (SavedFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
+        switch (SavedFile.TryRead(path, _maxFileBytes, out var bytes, out var problem))
         {
             case SavedFileState.Missing:
                 return;

@@ -40,7 +40,8 @@ public class ProcessTests
             var script = Path.Combine(dir.FullName, "click.txt");
             File.WriteAllText(script, "0.1 click TestButton\n");
             var log = Path.Combine(dir.FullName, "log.txt");
-            var result = DesktopProcess.Run(["--headless", "--scene", "Test", "--frames", "30", "--script", script, "--log-file", log], s_timeout,
+            var result = DesktopProcess.Run(["--headless", "--scene", "Test", "--frames", "30", "--script", script, "--log-file", log,
+                "--data-dir", Path.Combine(dir.FullName, "data")], s_timeout,
                 new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(0, result.ExitCode);
             var lines = File.ReadAllText(log);

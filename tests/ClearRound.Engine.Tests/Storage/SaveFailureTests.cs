@@ -49,6 +49,31 @@ public class SaveFailureTests
         Assert.Equal(["progress.json"], Array.ConvertAll(Directory.GetFileSystemEntries(dataFolder), e => Path.GetFileName(e)));
     }
 
+    [Fact]
+    public void A_save_failing_again_and_again_is_one_line_then_a_count()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "progress.json");
+        var store = Engine.Storage.ProgressStore.Open(file, folder.Log);
+        Block(Obstacle.FolderAtTheFilePath, folder.Path, file);
+
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetInt("t_coins", i);
+            store.Save();
+            Assert.False(store.Flush());
+        }
+        Assert.Single(folder.Sink.Entries);
+
+        Unblock(Obstacle.FolderAtTheFilePath, folder.Path, file);
+        store.Save();
+        Assert.True(store.Flush());
+
+        Assert.Equal(
+            ["Saving progress failed in the same way 49 more times.", "Saving progress worked again."],
+            folder.Sink.Entries.Skip(1).Select(e => e.Message));
+    }
+
     private static void Block(Obstacle obstacle, string dataFolder, string file)
     {
         switch (obstacle)
