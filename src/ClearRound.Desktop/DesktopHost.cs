@@ -9,6 +9,7 @@ using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;
@@ -62,6 +63,11 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             input.BeginFrame(now, dt);
             sampler.Sample(input);
             player?.Apply(input, scene);
+            if (player?.ResizeDue is { } resize)
+            {
+                player.ResizeDue = null;
+                window.SetWindowedSize(new WindowSize((int)resize.X, (int)resize.Y));
+            }
             sampler.UpdateAccelerometer(input);
             windowPreferences.HandleToggleKeys(input);
 

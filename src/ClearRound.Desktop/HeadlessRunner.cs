@@ -36,6 +36,11 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, Quit
         {
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
             player?.Apply(input, scene);
+            if (player is not null)
+            {
+                // No window to size; the rest of the script plays on.
+                player.ResizeDue = null;
+            }
             var left = input.IsDown(Key.Left) || input.IsDown(Key.A);
             var right = input.IsDown(Key.Right) || input.IsDown(Key.D);
             accelerometer.Update(FrameStep, left, right, 0f);
