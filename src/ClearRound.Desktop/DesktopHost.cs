@@ -125,6 +125,10 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         {
             log.Info($"host: {signals.Name} received; quitting as the player would");
         }
+        else if (scene.WantsToQuit)
+        {
+            log.Info("host: the game quit at the player's request");
+        }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "

@@ -103,7 +103,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Sends a POSIX signal by number (15 SIGTERM, 2 SIGINT).</summary>
     public void Signal(int signal)
     {
-        using var kill = Process.Start("kill", [$"-{signal}", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        // The shell's own kill, so no procps package is needed on a bare CI machine.
+        using var kill = Process.Start("sh", ["-c", $"kill -{signal} {_process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)}"]);
         kill.WaitForExit();
     }
 

@@ -28,7 +28,16 @@ internal static class JsonNumbers
     /// <summary>The value as the file has it, cut short so a huge one does not flood the log.</summary>
     public static string Shown(JsonElement element)
     {
-        var text = element.GetRawText();
+        string text;
+        try
+        {
+            text = element.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are not UTF-8 cannot even be shown.
+            return "something that is not valid text";
+        }
         return text.Length <= 40 ? text : text[..40] + "...";
     }
 
