@@ -27,7 +27,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
-        using var window = GameWindow.Open(options, log);
+        using var window = GameWindow.Open(options, log, options.Fps);
         if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
         {
             // A stored size the monitor cannot show is stored as the size the window really has.
@@ -42,6 +42,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
@@ -50,6 +51,14 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
+        // The host's own keys are read tick by tick, where a script's taps land too.
+        var screenshotAsked = false;
+        void HostKeys(InputSnapshot tick)
+        {
+            windowPreferences.HandleToggleKeys(tick);
+            screenshotAsked |= tick.WasPressed(Key.F12);
+        }
+        Action<InputSnapshot> hostKeys = HostKeys;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
@@ -62,22 +71,19 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
-            player?.Apply(input, scene);
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            screenshotAsked = false;
+            simulation.RunFrame(input, dt, screen, hostKeys);
             if (player?.ResizeDue is { } resize)
             {
                 player.ResizeDue = null;
                 window.SetWindowedSize(new WindowSize((int)resize.X, (int)resize.Y));
             }
-            sampler.UpdateAccelerometer(input);
-            windowPreferences.HandleToggleKeys(input);
-
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            scene.Update(input, screen);
             windowPreferences.Follow();
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
-            scene.Describe(frame);
+            scene.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
             Raylib.BeginDrawing();
@@ -88,7 +94,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (input.WasPressed(Key.F12))
+            if (screenshotAsked)
             {
                 capture.SaveNumberedJpeg();
             }
@@ -107,7 +113,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 || scene.WantsToQuit
                 || player is { QuitRequested: true }
                 || signals.Requested;
-            shots.TakeDue(now, finished, capture, log);
+            // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
+            shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
             profile?.EndFrame(renderer.Stats, now);

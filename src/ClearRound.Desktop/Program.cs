@@ -120,6 +120,7 @@ public static class Program
         {
             runtime.Preferences.Save();
             runtime.Store.Dispose();
+            runtime.Dispose();
             if (gameLog is not null)
             {
                 log.RemoveSink(gameLog);
