@@ -17,7 +17,9 @@ public class TwoInstancesTests
         {
             Thread.Sleep(50);
         }
-        var names = Directory.GetFiles(data).Order(StringComparer.Ordinal).ToArray();
+        // The first game's own saves may have a temporary file in the folder at any moment; those are not the second's.
+        string[] Names() => [.. Directory.GetFiles(data).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        var names = Names();
 
         var (code, output) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data], TimeSpan.FromSeconds(60));
 
@@ -25,7 +27,7 @@ public class TwoInstancesTests
         Assert.Contains($"Another Clear Round is already running with the data folder '{Path.GetFullPath(data)}'", output, StringComparison.Ordinal);
         Assert.DoesNotContain("running scene", output, StringComparison.Ordinal);
         Assert.DoesNotContain("progress", output, StringComparison.OrdinalIgnoreCase);
-        Assert.Equal(names, Directory.GetFiles(data).Order(StringComparer.Ordinal));
+        Assert.Equal(names, Names());
 
         first.Signal(15);
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -39,6 +39,19 @@ public class PreferencesOnDiskTests
         Assert.Empty(folder.Sink.Entries);
     }
 
+    [Fact]
+    public void Text_that_is_not_utf_8_in_one_field_costs_only_that_field()
+    {
+        using var folder = new PreferencesFolder();
+        File.WriteAllBytes(folder.File, [.. System.Text.Encoding.UTF8.GetBytes("""{ "version": 1, "fullscreen": true, "musicVolume": "x"""), 0xC3, 0x28, (byte)'"', (byte)'}']);
+
+        var p = folder.Open();
+
+        Assert.True(p.Fullscreen);
+        Assert.Equal(1f, p.MusicVolume);
+        Assert.Contains("\"musicVolume\" is something that is not valid text", Assert.Single(folder.Sink.Entries).Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(16384, 16384, 1280, 720, 1280, 720)]
     [InlineData(1920, 600, 1280, 720, 1280, 600)]
