@@ -58,6 +58,9 @@ public class ProcessTests
     [InlineData("--frames=zero", 1, "")]
     [InlineData("--scene Nowhere --headless", 1, "unknown scene 'Nowhere'")]
     [InlineData("--script /no/such/script.txt --headless", 1, "bad script")]
+    [InlineData("--script /dev/zero --headless", 1, "bad script")]
+    [InlineData("--frames 99999999999 --headless", 1, "--frames 99999999999 is too large")]
+    [InlineData("--course Paris:1 --headless", 1, "add --autoplay")]
     public void Bad_command_lines_exit_with_code_one(string line, int code, string message)
     {
         var result = DesktopProcess.Run(line.Split(' '), s_timeout);

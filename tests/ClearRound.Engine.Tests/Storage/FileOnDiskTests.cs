@@ -81,6 +81,27 @@ public class FileOnDiskTests
     }
 
     [Fact]
+    public void A_file_without_read_permission_is_left_as_it_is()
+    {
+        // Root reads anything, so this case only means something for a player's own account.
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File, "{}");
+        File.SetUnixFileMode(folder.File, UnixFileMode.None);
+
+        var store = folder.Open();
+        store.SetInt("t_coins", 1);
+        store.Flush();
+
+        File.SetUnixFileMode(folder.File, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{}", File.ReadAllText(folder.File));
+        Assert.Null(store.FilePath);
+    }
+
+    [Fact]
     public void What_is_written_is_compact_and_never_more_than_the_reader_takes()
     {
         using var folder = new TempFolder();
