@@ -46,7 +46,8 @@ public class RandomInputTests(ITestOutputHelper output)
             var log = game.Output;
 
             Assert.True(code == 0, $"stretch {stretch} (seed {seed + stretch}) ended with exit {code}:\n{Tail(log)}");
-            Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
+            // An exception that reached the log comes with its stack; a failure the game handled is one plain line.
+            Assert.DoesNotMatch(new System.Text.RegularExpressions.Regex(@"^\s+at [\w.<>`+]+\(", System.Text.RegularExpressions.RegexOptions.Multiline), log);
             Assert.DoesNotMatch(@" failed in (frame|after frame|physics step|GUI pass|start|created)", log);
             AssertNoStall(Path.Combine(data, "clearround.log"), stretch);
             var quitByPlayer = log.Contains("host: the game quit at the player's request", StringComparison.Ordinal);

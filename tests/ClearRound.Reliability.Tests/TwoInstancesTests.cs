@@ -31,6 +31,7 @@ public class TwoInstancesTests
 
         first.Signal(15);
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("headless: SIGTERM received; quitting as the player would", first.Output, StringComparison.Ordinal);
         var log = new EngineLog();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
