@@ -48,13 +48,15 @@ public class StoreKillTests(ITestOutputHelper output)
         using var folder = new Folder();
         var file = folder["progress.json"];
         var random = new Random(20240601);
-        var lastGeneration = 0;
+        var lastGeneration = Seed(file, generation: 1);
         var killedMidSave = 0;
 
         for (var kill = 0; kill < kills; kill++)
         {
-            // The first kills land within the first saves; later ones spread over a few hundred.
-            await RunHammer(file, [], killAfter: TimeSpan.FromMilliseconds(random.Next(0, 2 + (kill % 25 * 3))));
+            // The first kills land within the first saves, later ones spread over a few hundred; the last waits long
+            // enough on a busy machine for the background writer to have written something.
+            var delay = kill == kills - 1 ? 1000 : random.Next(0, 2 + (kill % 25 * 8));
+            await RunHammer(file, [], killAfter: TimeSpan.FromMilliseconds(delay));
             if (Array.Exists(folder.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal)))
             {
                 killedMidSave++;
@@ -69,7 +71,7 @@ public class StoreKillTests(ITestOutputHelper output)
             lastGeneration = generation;
         }
 
-        Assert.True(lastGeneration > 0, "the hammer never finished a save");
+        Assert.True(lastGeneration > 1, "the hammer never finished a save");
         output.WriteLine($"{kills} kills, {killedMidSave} left a temp file behind, last generation {lastGeneration}");
     }
 
