@@ -30,9 +30,13 @@ if (mode == "music")
 {
     return MusicBenchmark.Run(args[1..]);
 }
+if (mode == "ads")
+{
+    return AdOverlayBenchmark.Run();
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | triggers | unload [runs] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | triggers | unload [runs] | startup [launches] | music [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

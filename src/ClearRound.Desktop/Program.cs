@@ -1,6 +1,8 @@
 using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
+using ClearRound.Desktop.Notifications;
+using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
@@ -62,6 +64,10 @@ public static class Program
 
     private static int Run(DesktopOptions options, EngineLog log, FrameSource frames)
     {
+        if (options.Reminders)
+        {
+            return ReminderListing.Print(options.DataDir, Console.Out, log);
+        }
         IReadOnlyList<ScriptEvent> script = [];
         if (options.ScriptFile is { } scriptPath)
         {

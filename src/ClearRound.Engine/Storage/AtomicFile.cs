@@ -8,7 +8,7 @@ namespace ClearRound.Engine.Storage;
 /// A symbolic link is followed, so the file it points at is replaced and the link stays; the old file's permission
 /// bits carry over to the new one, so a file the player made read-only for others stays so.
 /// </remarks>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
     private static int s_counter;
