@@ -70,7 +70,11 @@ internal sealed class Launches : IDisposable
     /// <summary>Time passes on the device between launches.</summary>
     public void Later(TimeSpan time) => Now += time;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _live?.Flush();
+        _dir.Delete(recursive: true);
+    }
 }
 
 /// <summary>The pop-ups of one launch, as the player sees them.</summary>
