@@ -16,9 +16,13 @@ public sealed class MenuManager : Component
     internal Animator? rider_Animator;
     internal Animator? play_and_settingsButton_Animator;
 
+    // Once the rider is on the way out, the venue screen is coming: a quit confirmation opened now would stand
+    // over it, and a second Play would fade twice.
+    private bool _leaving;
+
     protected override void OnFrame()
     {
-        if (!Runtime.Input.BackKeyDown)
+        if (_leaving || !Runtime.Input.BackKeyDown)
         {
             return;
         }
@@ -33,6 +37,11 @@ public sealed class MenuManager : Component
     {
         if (type == "Play")
         {
+            if (_leaving)
+            {
+                return;
+            }
+            _leaving = true;
             rider_Animator?.SetTrigger("Pointing Gesture");
             play_and_settingsButton_Animator?.SetTrigger("Disappear");
             Invoke(nameof(ChangeScene), PlayDelay);

@@ -25,7 +25,7 @@ public static class TestCreatives
         var picture = s_pictures[(int)format].Value;
         var (title, body) = format switch
         {
-            AdFormat.Banner => ("Test Ad: Saddle Club", "A test banner."),
+            AdFormat.Banner => ("Test Ad: Willow Saddlers", "A test banner."),
             AdFormat.Rewarded => ("Test Ad: Golden Horseshoe", "Watch to the end to earn the test reward."),
             AdFormat.RewardedInterstitial => ("Test Ad: Stable Stars", "A rewarded test advertisement."),
             AdFormat.AppOpen => ("Welcome back to the arena", "Test advertisement shown when you return."),

@@ -161,4 +161,18 @@ public sealed class QuitTests : IDisposable
         Assert.True(rig.QuitShown());
         Assert.Equal(1, Clicks(rig));
     }
+
+    [Fact]
+    public void Once_Play_is_pressed_the_back_key_no_longer_asks_to_quit_and_the_venue_screen_comes_clear()
+    {
+        var rig = AtMenu();
+        rig.Click(MainMenuScene.PlayName + " Button");
+        rig.Seconds(0.5f);
+
+        Tap(rig, Key.Escape);
+        Assert.False(rig.Manager().IsPopUpOpen);
+        rig.ArriveAt(GameScenes.SelectTournament, 5f);
+        Assert.False(rig.Manager().IsPopUpOpen);
+        Assert.Empty(_launches.Ads.Shown);
+    }
 }
