@@ -67,6 +67,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var last = 0.0;
         var frames = 0;
         var uploadsAfterFirstFrame = (Meshes: 0, Textures: 0);
+        var closed = false;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -113,9 +114,10 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 player.ScreenshotsDue.Clear();
             }
             frames++;
+            closed = Raylib.WindowShouldClose();
             var finished = (options.Frames is int n && frames >= n)
                 || (options.Seconds is double s && now >= s)
-                || Raylib.WindowShouldClose()
+                || closed
                 || scene.WantsToQuit
                 || player is { QuitRequested: true }
                 || signals.Requested;
@@ -141,6 +143,10 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         else if (scene.WantsToQuit)
         {
             log.Info("host: the game quit at the player's request");
+        }
+        else if (closed)
+        {
+            log.Info("host: the window was asked to close");
         }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;

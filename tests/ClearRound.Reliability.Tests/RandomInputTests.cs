@@ -50,7 +50,10 @@ public class RandomInputTests(ITestOutputHelper output)
             Assert.DoesNotMatch(new System.Text.RegularExpressions.Regex(@"^\s+at [\w.<>`+]+\(", System.Text.RegularExpressions.RegexOptions.Multiline), log);
             Assert.DoesNotMatch(@" failed in (frame|after frame|physics step|GUI pass|start|created)", log);
             AssertNoStall(Path.Combine(data, "clearround.log"), stretch);
-            var quitByPlayer = log.Contains("host: the game quit at the player's request", StringComparison.Ordinal);
+            // The player's own quit ends a stretch early, and so does a close request from outside (another test on
+            // the same virtual screen closing its windows); neither is the game's fault.
+            var quitByPlayer = log.Contains("host: the game quit at the player's request", StringComparison.Ordinal)
+                || log.Contains("host: the window was asked to close", StringComparison.Ordinal);
             Assert.True(quitByPlayer || log.Contains("script: quit", StringComparison.Ordinal) || EndedAtScriptEnd(log, seconds),
                 $"stretch {stretch} (seed {seed + stretch}) ended before its script did:\n{Tail(log)}");
             played += quitByPlayer ? Math.Max(1.0, PlayedSeconds(log)) : seconds;
