@@ -116,11 +116,13 @@ public static class Program
             log.Error(inUse!);
             return FolderInUseExitCode;
         }
+        // From here to the last save, SIGTERM and Ctrl+C end the run as the player's quit does.
+        using var signals = QuitSignals.Listen();
         using var gameLog = OpenGameLog(options, log, frames);
         RuntimeSetup.OpenPlayerData(runtime, options, log);
         try
         {
-            return RunScene(options, log, runtime, sceneName, script);
+            return RunScene(options, log, runtime, sceneName, script, signals);
         }
         finally
         {
@@ -134,10 +136,13 @@ public static class Program
         }
     }
 
-    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, string sceneName, IReadOnlyList<ScriptEvent> script)
+    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, string sceneName, IReadOnlyList<ScriptEvent> script, QuitSignals signals)
     {
         if (options.Autoplay && options.Headless)
         {
+            // A batch of rides cannot stop halfway through one, so a signal ends it the usual way; what the rides
+            // saved is on disk up to the snapshot being written.
+            signals.Dispose();
             return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
         }
         if (options.Autoplay && options.Course is { } course)
@@ -156,7 +161,6 @@ public static class Program
             GameContent.PrepareFirstScreen(runtime);
         }
         var scene = new EngineScene(runtime, sceneName, options.Autoplay);
-        using var signals = QuitSignals.Listen();
         return options.Headless
             ? new HeadlessRunner(options, log, signals).Run(scene, script)
             : new DesktopHost(options, log, runtime, signals).Run(scene, script);

@@ -10,7 +10,7 @@ public class TwoInstancesTests
     {
         using var folder = new Folder();
         var data = folder["data"];
-        using var first = GameProcess.Start(["--headless", "--seconds", "120", "--data-dir", data]);
+        using var first = GameProcess.Start(["--headless", "--seconds", "36000", "--data-dir", data]);
         first.WaitForLine("'MainMenu' ready", TimeSpan.FromSeconds(60));
         // The first-run defaults reach the disk from the background writer just after their frame.
         for (var i = 0; i < 100 && !File.Exists(Path.Combine(data, "progress.json")); i++)
