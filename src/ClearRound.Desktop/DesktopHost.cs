@@ -9,6 +9,7 @@ using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;
@@ -26,12 +27,17 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
-        using var window = GameWindow.Open(options, log, options.Fps);
+        // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
+        using var window = GameWindow.Open(options, log, targetFps: 0);
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         log.Info($"preferences: {runtime.Preferences}"
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
+        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
+        var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
+        log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
+            + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
         using var painter = new RaylibUiPainter(log, textures);
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
@@ -75,8 +81,13 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             scene.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
+            var fixedScale = options.RenderScaleGiven ? options.RenderScale : runtime.Preferences.RenderScale;
+            if (fixedScale != resolution.Fixed)
+            {
+                resolution.Fixed = fixedScale;
+            }
             Raylib.BeginDrawing();
-            renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            scaled.Render(renderer, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), resolution.Scale);
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
@@ -105,7 +116,16 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
-            profile?.EndFrame(renderer.Stats, now);
+            profile?.EndFrame(renderer.Stats, now, scaled.SceneSize);
+            var busy = clock.Elapsed.TotalSeconds - now;
+            if (resolution.AddFrame(busy, now) && profile is not null)
+            {
+                log.Info($"stats: 3D resolution now {resolution.Scale * 100f:0}% of the window to hold {options.Fps} fps");
+            }
+            if (1.0 / options.Fps - busy is var spare and > 0)
+            {
+                Raylib.WaitTime(spare);
+            }
             if (frames == 1)
             {
                 uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,
@@ -123,6 +143,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         scene.Dispose();
         return 0;
     }
+
+    private static string ScaleText(float? scale) => scale is { } s ? $"fixed at {s * 100f:0}%" : "automatic";
 
     /// <summary>--screenshot requests in time order; untimed ones and any whose time never came are taken on the last frame.</summary>
     private sealed class PendingScreenshots

@@ -108,13 +108,14 @@ public static class DesktopCommandLine
         private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight from the game scene." };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
+        private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };
         private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _fps];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _fps, _renderScale];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -126,6 +127,13 @@ public static class DesktopCommandLine
                 if (TryValue<int>(r, out var v) && v is < 1 or > MaximumFps)
                 {
                     r.AddError($"--fps must be between 1 and {MaximumFps}, not {v}");
+                }
+            });
+            _renderScale.Validators.Add(r =>
+            {
+                if (TryValue<string?>(r, out var text) && text is not null && !RenderScaleText.TryParse(text, out _))
+                {
+                    r.AddError($"--render-scale must be \"auto\" or a number from 0.5 to 1, not '{text}'");
                 }
             });
             _width.Validators.Add(WindowSide);
@@ -188,6 +196,8 @@ public static class DesktopCommandLine
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
                 Fps = r.GetValue(_fps),
+                RenderScaleGiven = r.GetValue(_renderScale) is not null,
+                RenderScale = RenderScaleText.TryParse(r.GetValue(_renderScale) ?? "auto", out var scale) ? scale : null,
             };
         }
     }

@@ -7,7 +7,7 @@ namespace ClearRound.Engine.Preferences;
 /// The preferences file: a small flat JSON object that players may edit by hand.
 /// </summary>
 /// <example>
-/// { "version": 1, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false, "musicVolume": 0.8, "effectsVolume": 1 }
+/// { "version": 1, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false, "musicVolume": 0.8, "effectsVolume": 1, "renderScale": "auto" }
 /// </example>
 /// <remarks>
 /// A missing field takes its default quietly, so later versions can add fields. A field that is present but cannot
@@ -23,6 +23,8 @@ internal static class PreferencesFileFormat
     private const string FullscreenField = "fullscreen";
     private const string MusicField = "musicVolume";
     private const string EffectsField = "effectsVolume";
+    private const string RenderScaleField = "renderScale";
+    private const string AutomaticScale = "auto";
 
     public static byte[] Write(in PreferenceValues values)
     {
@@ -36,6 +38,14 @@ internal static class PreferencesFileFormat
             writer.WriteBoolean(FullscreenField, values.Fullscreen);
             writer.WriteNumber(MusicField, values.MusicVolume);
             writer.WriteNumber(EffectsField, values.EffectsVolume);
+            if (values.RenderScale is { } scale)
+            {
+                writer.WriteNumber(RenderScaleField, scale);
+            }
+            else
+            {
+                writer.WriteString(RenderScaleField, AutomaticScale);
+            }
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
@@ -102,7 +112,8 @@ internal static class PreferencesFileFormat
             ReadSize(root, problems),
             ReadFullscreen(root, problems),
             ReadVolume(root, MusicField, problems),
-            ReadVolume(root, EffectsField, problems));
+            ReadVolume(root, EffectsField, problems),
+            ReadRenderScale(root, problems));
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 
@@ -180,6 +191,28 @@ internal static class PreferencesFileFormat
         }
         return volume;
     }
+
+    private static float? ReadRenderScale(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty(RenderScaleField, out var element)
+            || (element.ValueKind == JsonValueKind.String && element.GetString() == AutomaticScale))
+        {
+            return null;
+        }
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var number) || !double.IsFinite(number))
+        {
+            problems.Add($"its \"{RenderScaleField}\" is {Shown(element)}, not \"{AutomaticScale}\" or a number from {Number(PreferenceValues.SmallestRenderScale)} to 1");
+            return null;
+        }
+        var scale = PreferenceValues.CleanRenderScale((float)number)!.Value;
+        if (number < PreferenceValues.SmallestRenderScale || number > 1.0)
+        {
+            problems.Add($"its \"{RenderScaleField}\" {element.GetRawText()} is outside {Number(PreferenceValues.SmallestRenderScale)} to 1 (using {Number(scale)})");
+        }
+        return scale;
+    }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The value as the file has it, cut short so a huge one does not flood the log.</summary>
     private static string Shown(JsonElement element)

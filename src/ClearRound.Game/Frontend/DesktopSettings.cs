@@ -6,7 +6,8 @@ using ClearRound.Engine.UI;
 namespace ClearRound.Game.Frontend;
 
 /// <summary>
-/// The settings a desktop player expects: the window's size, full screen, and the music and effects volumes.
+/// The settings a desktop player expects: the window's size, full screen, the music and effects volumes, and
+/// whether the 3D scene keeps full resolution rather than dropping it to hold the frame rate.
 /// They live in the player's preferences beside the progress, not in it, and are written when the panel closes.
 /// </summary>
 public sealed class DesktopSettings : Component
@@ -17,6 +18,7 @@ public sealed class DesktopSettings : Component
     internal Toggle? fullscreen_Toggle;
     internal Slider? music_Slider;
     internal Slider? effects_Slider;
+    internal Toggle? sharp_Toggle;
 
     private PlayerPreferences Preferences => Runtime.Preferences;
 
@@ -31,6 +33,13 @@ public sealed class DesktopSettings : Component
     public void Fullscreen_Changed(bool on)
     {
         Preferences.Fullscreen = on;
+        SoundManager.instance?.ClickSound();
+    }
+
+    /// <summary>On fixes the scene at full resolution; off lets the game lower it when frames run late.</summary>
+    public void Sharp_Scene_Changed(bool on)
+    {
+        Preferences.RenderScale = on ? 1f : null;
         SoundManager.instance?.ClickSound();
     }
 
@@ -64,6 +73,7 @@ public sealed class DesktopSettings : Component
             larger_Button.Interactable = Neighbour(p.AvailableSizes, p.WindowSize, +1) is not null;
         }
         fullscreen_Toggle?.SetIsOnWithoutNotify(p.Fullscreen);
+        sharp_Toggle?.SetIsOnWithoutNotify(p.RenderScale is not null);
         music_Slider?.SetValueWithoutNotify(p.MusicVolume);
         effects_Slider?.SetValueWithoutNotify(p.EffectsVolume);
     }

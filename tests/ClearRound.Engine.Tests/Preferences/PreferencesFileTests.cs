@@ -180,6 +180,40 @@ public class PreferencesFileTests
         Assert.Single(folder.Sink.Entries);
     }
 
+    [Theory]
+    [InlineData(null, "\"auto\"")]
+    [InlineData(0.75f, "0.75")]
+    [InlineData(1f, "1")]
+    [InlineData(0.2f, "0.5")]
+    public void The_render_scale_is_stored_as_auto_or_a_share_of_the_window(float? scale, string stored)
+    {
+        using var folder = new PreferencesFolder();
+        var p = folder.Open();
+        p.RenderScale = 1f;
+        p.RenderScale = scale;
+        p.Save();
+
+        using var json = JsonDocument.Parse(File.ReadAllText(folder.File));
+        Assert.Equal(stored, json.RootElement.GetProperty("renderScale").GetRawText());
+        Assert.Equal(p.RenderScale, folder.Open().RenderScale);
+        Assert.Empty(folder.Sink.Entries);
+    }
+
+    [Theory]
+    [InlineData("""{ "version": 1, "renderScale": "sharp" }""", "\"renderScale\" is \"sharp\", not \"auto\" or a number", null)]
+    [InlineData("""{ "version": 1, "renderScale": 0.1 }""", "\"renderScale\" 0.1 is outside 0.5 to 1 (using 0.5)", 0.5f)]
+    [InlineData("""{ "version": 1, "renderScale": 4 }""", "\"renderScale\" 4 is outside 0.5 to 1 (using 1)", 1f)]
+    public void An_odd_render_scale_is_set_aside_and_brought_into_range(string json, string reason, float? kept)
+    {
+        using var folder = new PreferencesFolder();
+        folder.Write(json);
+
+        var p = folder.Open();
+
+        Assert.Equal(kept, p.RenderScale);
+        AssertSetAside(folder, Encoding.UTF8.GetBytes(json), reason);
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_file_is_set_aside()
     {

@@ -47,6 +47,11 @@ public class DesktopSettingsTests
         rig.Get<Slider>(DesktopSection.MusicVolumeName).Value = 0.4f;
         Assert.Equal(0.4f, preferences.MusicVolume);
         Assert.Equal(0.4f, rig.Runtime.Audio.MusicVolume);
+        Assert.False(rig.Get<Toggle>(DesktopSection.SharpSceneName + " Toggle").IsOn);
+        rig.Click(DesktopSection.SharpSceneName + " Toggle");
+        Assert.Equal(1f, preferences.RenderScale);
+        rig.Click(DesktopSection.SharpSceneName + " Toggle");
+        Assert.Null(preferences.RenderScale);
         Assert.True(preferences.IsDirty);
 
         rig.Click(SettingsPanel.CloseName + " Button");
