@@ -34,6 +34,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
+        runtime.Scenes.WarmUp = new SceneWarmUp(renderer).Warm;
         using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
         var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
         log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
@@ -140,6 +141,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var stats = renderer.Stats;
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
             + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
+        runtime.Scenes.WarmUp = null;
         scene.Dispose();
         return 0;
     }

@@ -187,6 +187,16 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Uploads what drawing <paramref name="mesh"/> with <paramref name="material"/> needs, ahead of its first frame.</summary>
+    internal void Ready(MeshData mesh, Material material)
+    {
+        _meshes.Get(mesh, _frame, Stats);
+        if (material.Texture is { } picture)
+        {
+            Textures.Get(picture, Stats);
+        }
+    }
+
     public void Dispose()
     {
         _meshes.Dispose();
