@@ -34,7 +34,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
-        runtime.Scenes.WarmUp = new SceneWarmUp(renderer).Warm;
+        runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
         using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
         var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
         log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"

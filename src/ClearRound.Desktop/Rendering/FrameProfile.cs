@@ -26,8 +26,9 @@ public enum FrameStage
 
 /// <summary>
 /// Frame time split by stage, and the renderer's counts, written to the log every few seconds with how many frames
-/// missed two slots at 60 fps (over 33 ms) and how many stalled (over 100 ms), and a line of its own for the first
-/// few slow frames of each interval: where a slow frame goes, for the --stats switch.
+/// missed two slots at 60 fps (over 33 ms) and how many stalled (over 100 ms), and a line of its own for every
+/// stall, every slow frame that uploaded meshes or textures and the first few other slow frames of each interval:
+/// where a slow frame goes, for the --stats switch.
 /// </summary>
 public sealed class FrameProfile
 {
@@ -92,7 +93,10 @@ public sealed class FrameProfile
         _worstFrame = Math.Max(_worstFrame, now - _frameStart);
         var took = Milliseconds(now - _frameStart);
         _stalls += took >= StallMilliseconds ? 1 : 0;
-        if (took > SlowMilliseconds && ++_slow <= SlowLinesPerInterval)
+        var slow = took > SlowMilliseconds;
+        _slow += slow ? 1 : 0;
+        // Stalls and frames that uploaded always get their line; merely slow ones only the first few.
+        if (slow && (took >= StallMilliseconds || stats.MeshUploads + stats.TextureUploads > 0 || _slow <= SlowLinesPerInterval))
         {
             _line.Clear();
             _line.Append(c, $"stats: at {runSeconds:0.0} s a frame took {Milliseconds(now - _frameStart):0} ms:");
