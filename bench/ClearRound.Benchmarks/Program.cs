@@ -22,9 +22,13 @@ if (mode == "music")
 {
     return MusicBenchmark.Run(args[1..]);
 }
+if (mode == "sounds")
+{
+    return SoundBenchmark.Run(args[1..]);
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | startup [launches] | music [--wav DIR] | sounds [--wav DIR] | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

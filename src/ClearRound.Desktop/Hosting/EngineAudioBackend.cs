@@ -52,7 +52,7 @@ internal sealed class EngineAudioBackend(IAudioOutput output) : IAudioBackend
         }
     }
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => output.PlayOneShot(ClipOf(clip), volume);
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan = 0f) => output.PlayOneShot(ClipOf(clip), volume, pan);
 
     private ClipHandle ClipOf(AudioClip clip)
     {

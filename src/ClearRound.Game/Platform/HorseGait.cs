@@ -19,6 +19,34 @@ internal sealed class HorseGait(HorseRig rig)
     private static readonly float[] s_stanceStart = [0.30f, 0.15f, 0.15f, 0f];
     private const float StanceShare = 0.42f;
 
+    /// <summary>
+    /// The canter's three beats, as shares of the stride where a hoof meets the ground: the outside hind, the
+    /// diagonal pair together, then the leading fore; the rest of the stride is the moment in the air.
+    /// </summary>
+    public static IReadOnlyList<float> Footfalls { get; } = [0f, 0.15f, 0.30f];
+
+    /// <summary>
+    /// The beat whose footfall the stride passed moving from <paramref name="from"/> to <paramref name="to"/>
+    /// (forward, wrapping at 1), or -1. A step never spans two beats at any speed the horse reaches.
+    /// </summary>
+    public static int BeatBetween(float from, float to)
+    {
+        var travelled = Frac(to - from);
+        if (travelled <= 0f || travelled > 0.5f)
+        {
+            return -1;
+        }
+        for (var b = 0; b < Footfalls.Count; b++)
+        {
+            var ahead = Frac(Footfalls[b] - from);
+            if (ahead > 0f && ahead <= travelled)
+            {
+                return b;
+            }
+        }
+        return -1;
+    }
+
     public HorseRig Rig { get; } = rig;
 
     public void Apply(GaitPose pose)
