@@ -65,8 +65,11 @@ internal sealed class HorseGait(HorseRig rig)
         var neck = Mix(nod, JumpNeck(p), j);
         Rig.Neck.Pose(Pitch(neck));
         Rig.Head.Pose(Pitch(-0.5f * neck));
-        Rig.Tail.Pose(Pitch(Mix((c * 8f * MathF.Sin(MathF.Tau * phase)) - (10f * c), -25f, j)));
-        Rig.RiderTorso.Pose(Pitch(Mix((-0.6f * bodyPitch) + (c * 4f * MathF.Sin(MathF.Tau * (phase - 0.8f))), 20f - (0.6f * bodyPitch), j)));
+        // The tail hangs, lifts and swishes side to side with the stride, and streams out behind over a fence.
+        var tailLift = Mix((c * 8f * MathF.Sin(MathF.Tau * phase)) - (10f * c), -25f, j);
+        var tailSwish = c * (1f - j) * 7f * MathF.Sin(MathF.Tau * (phase - 0.2f));
+        Rig.Tail.Pose(Rotations.Euler(tailLift, tailSwish, 0f));
+        Rider(c, phase, bodyPitch, p, j);
 
         for (var i = 0; i < 4; i++)
         {
@@ -76,6 +79,22 @@ internal sealed class HorseGait(HorseRig rig)
             Rig.Upper[i].Pose(Pitch(Mix(c * canterUpper, jumpUpper, j)));
             Rig.Lower[i].Pose(Pitch(Mix(c * canterLower, jumpLower, j)));
         }
+    }
+
+    /// <summary>
+    /// The rider in a light seat at the canter, the seat rising out of the saddle as the horse lifts off into the
+    /// stride's moment of suspension and sitting back into it on the first beat; over a fence the rider stands in
+    /// the stirrups, goes forward with the horse and folds at the hips, most of all at the top of the arc.
+    /// </summary>
+    private void Rider(float c, float phase, float bodyPitch, float p, float j)
+    {
+        var post = c * 0.035f * Smooth(0.5f + (0.5f * MathF.Sin(MathF.Tau * (phase - 0.45f))));
+        var fold = Smooth(Ramp(p, 0f, 0.25f)) * (1f - (0.45f * Smooth(Ramp(p, 0.7f, 1f))));
+        var seat = Vector3.Lerp(new Vector3(0f, post, -0.02f * c), new Vector3(0f, 0.1f * fold, -0.12f * fold), j);
+        Rig.Rider.Pose(seat, Quaternion.Identity);
+        var canterLean = (c * 6f) - (0.6f * bodyPitch) + (c * 3f * MathF.Sin(MathF.Tau * (phase - 0.8f)));
+        var jumpLean = (10f + (32f * fold)) - (0.8f * bodyPitch);
+        Rig.RiderTorso.Pose(Pitch(Mix(canterLean, jumpLean, j)));
     }
 
     /// <summary>The jump pose at the top of the arc, where both pairs of legs are folded.</summary>

@@ -1,6 +1,7 @@
 using ClearRound.Engine.Audio;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Content.Audio;
+using ClearRound.Game.Content.Menu;
 using ClearRound.Game.Course;
 using ClearRound.Game.Course.Sound;
 using HorseRig = ClearRound.Game.Course.PlayerRig;
@@ -30,6 +31,8 @@ public sealed record ScenePlayer(SceneObject Root, SceneObject Horse, SceneObjec
         var detector = rig.Horse.FindChild(HorseRig.PassDetectorName)!;
         detector.AddComponent(passDetector);
         detector.SetActive(false);
+        StageHorse.Dress(rig.Horse);
+        rig.Horse.AddComponent(new RiderHands());
         AddSound(rig.Horse);
         rig.Horse.SetActive(false);
         rig.CameraRig.SetActive(false);
