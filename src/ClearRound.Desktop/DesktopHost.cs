@@ -38,6 +38,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
+        var toast = new ScreenshotToast();
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
@@ -80,13 +81,19 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
+            if (screenshotAsked && capture.StartNumberedJpeg() is not null)
+            {
+                // The picture is copied before the flash is drawn over it.
+                toast.Taken(now);
+            }
+            while (capture.TakeFinished(out var outcome))
+            {
+                toast.Finished(outcome, now);
+            }
+            toast.Draw(painter, now);
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (screenshotAsked)
-            {
-                capture.SaveNumberedJpeg();
-            }
             if (player is not null)
             {
                 foreach (var path in player.ScreenshotsDue)
@@ -116,6 +123,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 break;
             }
         }
+        capture.WaitForShots(TimeSpan.FromSeconds(5));
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "

@@ -169,7 +169,7 @@ public static class DesktopCommandLine
                 Frames = r.GetValue(_frames),
                 Seconds = r.GetValue(_seconds),
                 DataDir = dataDir,
-                ScreenshotDir = DesktopPaths.ScreenshotDirBeside(dataDir),
+                ScreenshotDir = DesktopPaths.ScreenshotDirIn(dataDir),
                 Scene = r.GetValue(_scene),
                 ScriptFile = r.GetValue(_script),
                 Screenshots = requests,
