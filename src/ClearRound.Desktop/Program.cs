@@ -96,7 +96,7 @@ public static class Program
                 log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
                 return BadArgumentsExitCode;
             }
-            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course);
+            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
             sceneName = CourseRide.GameScene;
         }
         if (sceneName == RuntimeSetup.FirstScene)
