@@ -10,12 +10,7 @@ public class ResumeLookTests
     public void Resuming_never_shows_the_back_button_and_the_coin_bar_never_covers_the_pause_button()
     {
         var rig = new ContentRig();
-        rig.LaunchToVenueScreen();
-        rig.Seconds(1f);
-        rig.Click(VenueScreen.ButtonName("Paris"));
-        rig.ArriveAt(GameScenes.Game);
-        var game = rig.Only<GameManager>();
-        rig.Click(game.paris_levels[0]!.GetComponent<Button>()!);
+        rig.StartFirstCourse();
         var timer = rig.Only<ScoringScript>();
         rig.RunUntil(() => timer.StartTime, 5f, "the stopwatch");
         rig.Hold();

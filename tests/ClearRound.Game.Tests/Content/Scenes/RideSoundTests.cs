@@ -25,8 +25,7 @@ public class RideSoundTests
             SoundManager.instance!.EffectsSource!.Enabled = false;
         }
         rig.World.Audio.Clear();
-        var game = rig.Only<GameManager>();
-        rig.Click(game.paris_levels[0]!.GetComponent<Button>()!);
+        rig.Click(rig.Only<GameManager>().paris_levels[0]!.GetComponent<Button>()!);
         var results = rig.Only<ScoringScript>().course_completed!;
         rig.RunUntil(() => results.ActiveSelf, 20f, "the results");
         rig.Seconds(0.5f);
