@@ -39,6 +39,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var toast = new ScreenshotToast();
+        var governor = new ResolutionGovernor(runtime.Preferences.SharpRendering ? 1f : null);
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
@@ -113,6 +114,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
             profile?.EndFrame(renderer.Stats, now);
+            governor.Fixed = runtime.Preferences.SharpRendering ? 1f : null;
+            renderer.Scale = governor.FrameEnded(clock.Elapsed.TotalSeconds);
             if (frames == 1)
             {
                 uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,

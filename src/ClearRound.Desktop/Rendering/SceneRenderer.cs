@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     private int _cachedSignature;
     private int _cachedFrame = -2;
     private Texture2D _shadowTexture;
+    private readonly ScaledTarget _scaled = new();
 
     internal SceneRenderer(EngineLog log, RendererSettings settings, TextureCache textures)
     {
@@ -69,6 +70,20 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>
+    /// The share of the window's resolution the 3D scene is drawn at, 0.5 to 1; below 1 it is drawn offscreen and
+    /// stretched over the window, so whatever is drawn after it (the interface) keeps the window's full sharpness.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinimumScale, 1f) : 1f;
+    }
+
+    public const float MinimumScale = 0.5f;
+
+    private float _scale = 1f;
 
     /// <summary>
     /// The shader with every path switched at run time, the gathered shadow filter where the driver has it, else the
@@ -98,8 +113,10 @@ public sealed class SceneRenderer : IDisposable
         Stats.Reset();
         _frame++;
         Textures.Frame = _frame;
-        width = Math.Max(width, 1);
-        height = Math.Max(height, 1);
+        var windowWidth = Math.Max(width, 1);
+        var windowHeight = Math.Max(height, 1);
+        (width, height) = _scale < 0.999f ? ScaledTarget.SizeFor(windowWidth, windowHeight, _scale) : (windowWidth, windowHeight);
+        Stats.Scale = (float)width / windowWidth;
 
         var view = Projection.View(frame.CameraPosition, frame.CameraRotation);
         var projection = Projection.Perspective(frame.VerticalFovDegrees * (MathF.PI / 180f), (float)width / height,
@@ -129,6 +146,12 @@ public sealed class SceneRenderer : IDisposable
             DrawShadowPass(windowMoved);
         }
 
+        var offscreen = width != windowWidth && _scaled.Begin(width, height);
+        if (!offscreen)
+        {
+            (width, height) = (windowWidth, windowHeight);
+            Stats.Scale = 1f;
+        }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.FogColor));
 
         Raylib.BeginMode3D(_placeholderCamera);
@@ -182,6 +205,10 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
+        if (offscreen)
+        {
+            _scaled.EndAndPresent(windowWidth, windowHeight);
+        }
         if (_flushInPieces)
         {
             // The last piece starts shading while the interface is laid out.
@@ -197,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _scaled.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
         _depth.Dispose();

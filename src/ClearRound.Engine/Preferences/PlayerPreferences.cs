@@ -61,6 +61,16 @@ public sealed class PlayerPreferences
         set => Update(_values with { Fullscreen = value });
     }
 
+    /// <summary>
+    /// The 3D scene always at the window's full resolution; off, the game lowers it as far as half when the
+    /// machine cannot otherwise keep 60 frames a second.
+    /// </summary>
+    public bool SharpRendering
+    {
+        get => _values.SharpRendering;
+        set => Update(_values with { SharpRendering = value });
+    }
+
     /// <summary>The size of the window when it is not full screen.</summary>
     public WindowSize WindowSize
     {
@@ -173,7 +183,7 @@ public sealed class PlayerPreferences
 
     /// <summary>As the log shows them: "1600 x 900 windowed, music 80%, effects 100%".</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{WindowSize} {(Fullscreen ? "full screen" : "windowed")}, music {Percent(MusicVolume)}%, effects {Percent(EffectsVolume)}%");
+        $"{WindowSize} {(Fullscreen ? "full screen" : "windowed")}, music {Percent(MusicVolume)}%, effects {Percent(EffectsVolume)}%{(SharpRendering ? ", sharp 3D" : "")}");
 
     private static int Percent(float volume) => (int)MathF.Round(volume * 100f);
 

@@ -1,7 +1,7 @@
 namespace ClearRound.Engine.Preferences;
 
 /// <summary>What the preferences file holds, already within range.</summary>
-internal readonly record struct PreferenceValues(WindowSize WindowSize, bool Fullscreen, float MusicVolume, float EffectsVolume)
+internal readonly record struct PreferenceValues(WindowSize WindowSize, bool Fullscreen, float MusicVolume, float EffectsVolume, bool SharpRendering = false)
 {
     public const float DefaultVolume = 1f;
     public const int LargestWindowSide = 16384;

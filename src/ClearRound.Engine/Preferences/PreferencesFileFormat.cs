@@ -23,6 +23,7 @@ internal static class PreferencesFileFormat
     private const string FullscreenField = "fullscreen";
     private const string MusicField = "musicVolume";
     private const string EffectsField = "effectsVolume";
+    private const string SharpField = "sharpRendering";
 
     public static byte[] Write(in PreferenceValues values)
     {
@@ -36,6 +37,7 @@ internal static class PreferencesFileFormat
             writer.WriteBoolean(FullscreenField, values.Fullscreen);
             writer.WriteNumber(MusicField, values.MusicVolume);
             writer.WriteNumber(EffectsField, values.EffectsVolume);
+            writer.WriteBoolean(SharpField, values.SharpRendering);
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
@@ -102,7 +104,8 @@ internal static class PreferencesFileFormat
             ReadSize(root, problems),
             ReadFullscreen(root, problems),
             ReadVolume(root, MusicField, problems),
-            ReadVolume(root, EffectsField, problems));
+            ReadVolume(root, EffectsField, problems),
+            ReadSwitch(root, SharpField, problems));
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 
@@ -144,9 +147,12 @@ internal static class PreferencesFileFormat
         return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out pixels);
     }
 
-    private static bool ReadFullscreen(JsonElement root, List<string> problems)
+    private static bool ReadFullscreen(JsonElement root, List<string> problems) => ReadSwitch(root, FullscreenField, problems);
+
+    /// <summary>A true-or-false field; one the file does not have (an older game wrote it) is off.</summary>
+    private static bool ReadSwitch(JsonElement root, string field, List<string> problems)
     {
-        if (!root.TryGetProperty(FullscreenField, out var element))
+        if (!root.TryGetProperty(field, out var element))
         {
             return false;
         }
@@ -157,7 +163,7 @@ internal static class PreferencesFileFormat
             case JsonValueKind.False:
                 return false;
             default:
-                problems.Add($"its \"{FullscreenField}\" is {Shown(element)}, not true or false");
+                problems.Add($"its \"{field}\" is {Shown(element)}, not true or false");
                 return false;
         }
     }

@@ -6,7 +6,8 @@ using ClearRound.Engine.UI;
 namespace ClearRound.Game.Frontend;
 
 /// <summary>
-/// The settings a desktop player expects: the window's size, full screen, and the music and effects volumes.
+/// The settings a desktop player expects: the window's size, full screen, the music and effects volumes, and
+/// whether the 3D scene keeps the window's full resolution.
 /// They live in the player's preferences beside the progress, not in it, and are written when the panel closes.
 /// </summary>
 public sealed class DesktopSettings : Component
@@ -17,6 +18,7 @@ public sealed class DesktopSettings : Component
     internal Toggle? fullscreen_Toggle;
     internal Slider? music_Slider;
     internal Slider? effects_Slider;
+    internal Toggle? sharp_Toggle;
 
     private WindowSize _shown;
 
@@ -44,6 +46,12 @@ public sealed class DesktopSettings : Component
     public void Fullscreen_Changed(bool on)
     {
         Preferences.Fullscreen = on;
+        SoundManager.instance?.ClickSound();
+    }
+
+    public void Sharp_Changed(bool on)
+    {
+        Preferences.SharpRendering = on;
         SoundManager.instance?.ClickSound();
     }
 
@@ -79,6 +87,7 @@ public sealed class DesktopSettings : Component
             larger_Button.Interactable = Neighbour(p.AvailableSizes, size, +1) is not null;
         }
         fullscreen_Toggle?.SetIsOnWithoutNotify(p.Fullscreen);
+        sharp_Toggle?.SetIsOnWithoutNotify(p.SharpRendering);
         music_Slider?.SetValueWithoutNotify(p.MusicVolume);
         effects_Slider?.SetValueWithoutNotify(p.EffectsVolume);
     }

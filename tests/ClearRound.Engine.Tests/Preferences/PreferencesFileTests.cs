@@ -30,6 +30,25 @@ public class PreferencesFileTests
         Assert.Empty(folder.Sink.Entries);
     }
 
+    [Theory]
+    [InlineData("""{ "version": 1, "sharpRendering": true }""", true, false)]
+    [InlineData("""{ "version": 1, "sharpRendering": false }""", false, false)]
+    // Written by a game from before the switch: off, and nothing wrong with the file.
+    [InlineData("""{ "version": 1, "fullscreen": true }""", false, false)]
+    [InlineData("""{ "version": 1, "sharpRendering": "yes" }""", false, true)]
+    public void The_sharp_rendering_switch_is_read_from_the_file(string json, bool sharp, bool complaint)
+    {
+        using var folder = new PreferencesFolder();
+        folder.Write(json);
+        var p = folder.Open();
+        Assert.Equal(sharp, p.SharpRendering);
+        Assert.Equal(complaint, folder.Sink.Entries.Any(e => e.Message.Contains("\"sharpRendering\" is \"yes\", not true or false", StringComparison.Ordinal)));
+
+        p.SharpRendering = !sharp;
+        p.Save();
+        Assert.Equal(!sharp, folder.Open().SharpRendering);
+    }
+
     [Fact]
     public void The_file_is_plain_json_a_person_can_read()
     {
