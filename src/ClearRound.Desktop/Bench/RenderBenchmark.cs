@@ -9,71 +9,91 @@ using Raylib_cs;
 namespace ClearRound.Desktop.Bench;
 
 /// <summary>
-/// --bench: frames per second of <see cref="SceneRenderer"/> against <see cref="BareLoop"/> on the same scene,
-/// with shadows on and off, uncapped. Rounds alternate between the two so drift in machine load hits both; the
-/// median round is reported.
+/// --bench: frames per second of <see cref="SceneRenderer"/> on a real ride (Paris course 10 from the riding
+/// camera, see <see cref="VenueBenchScene"/>) at three window sizes and three 3D resolution scales, beside
+/// <see cref="BareVenueLoop"/>, a plain raylib loop of its own drawing the same meshes at full resolution.
+/// Uncapped; rounds alternate between the runs so drift in machine load hits them all, and the median round is
+/// reported. The virtual screen must be at least 2560x1440 for the largest size.
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Rounds = 5;
-    private const double WarmupSeconds = 0.5;
-    private const double RoundSeconds = 2.0;
+    private const int Rounds = 3;
+    private const double WarmupSeconds = 0.4;
+    private const double RoundSeconds = 1.5;
+
+    private static readonly (int Width, int Height)[] s_sizes = [(1280, 720), (1920, 1080), (2560, 1440)];
+    private static readonly float[] s_scales = [1f, 0.75f, 0.5f];
 
     public static int Run(DesktopOptions options, EngineLog log)
     {
+        var scene = new VenueBenchScene(log);
         using var window = GameWindow.Open(options, log, targetFps: 0);
         using var textures = new TextureCache();
         var settings = new RendererSettings();
         using var renderer = new SceneRenderer(log, settings, textures);
-        var scene = new BenchScene();
         using var meshes = new MeshCache();
-        using var bare = new BareLoop(scene, meshes, textures, settings, log);
+        using var bare = new BareVenueLoop(scene.Items, meshes, textures, settings);
         var frame = new FrameDescription();
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
-        Console.WriteLine($"render benchmark: {BenchScene.PropCount} props + ground at {width}x{height}, shadow map {settings.ShadowMapSize}, llvmpipe threads {threads}");
+        var shadows = !options.NoShadows;
+        Console.WriteLine($"render benchmark: {VenueBenchScene.Venue} course {VenueBenchScene.Course} from the riding camera, {scene.Items.Count} items, shadows {(shadows ? "on" : "off")}, shadow map {settings.ShadowMapSize}, llvmpipe threads {threads}");
         Console.WriteLine($"GL renderer: {GlInfo.Renderer()}");
-
-        bool[] shadowModes = options.NoShadows ? [false] : [true, false];
-        foreach (var shadows in shadowModes)
+        if (options.Screenshots.Count > 0)
         {
-            var ours = new List<double>();
+            // What each loop draws, to look at: the first --screenshot path with "-renderer" and "-bare" added.
+            var path = options.Screenshots[0].Path;
+            Shot(Path.ChangeExtension(path, null) + "-renderer.png", () => { scene.Describe(frame, shadows); renderer.Scale = 1f; renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); });
+            Shot(Path.ChangeExtension(path, null) + "-bare.png", () => { scene.Describe(frame, shadows); bare.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); });
+        }
+        Console.WriteLine($"{"window",-10} {"renderer 1.0",13} {"0.75",7} {"0.5",7} {"bare 1.0",9} {"renderer/bare",14}   frames over 33 ms in the 1.0 rounds");
+
+        foreach (var (w, h) in s_sizes)
+        {
+            Raylib.SetWindowSize(w, h);
+            for (var i = 0; i < 3; i++)
+            {
+                Frame(() => { });
+            }
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            var ours = new List<double>[s_scales.Length];
+            for (var s = 0; s < ours.Length; s++)
+            {
+                ours[s] = [];
+            }
             var theirs = new List<double>();
-            var ourCalls = 0;
-            var bareCalls = 0;
-            var ourBytes = 0.0;
+            var slow = 0;
             for (var round = 0; round < Rounds; round++)
             {
-                ours.Add(Measure(() =>
+                for (var s = 0; s < s_scales.Length; s++)
                 {
-                    scene.Describe(frame, Raylib.GetTime(), shadows);
-                    renderer.Render(frame, width, height);
-                    ourCalls = renderer.Stats.DrawCalls;
-                }, out var bytes));
-                ourBytes = Math.Max(ourBytes, bytes);
+                    var scale = s_scales[s];
+                    ours[s].Add(Measure(() =>
+                    {
+                        scene.Describe(frame, shadows);
+                        renderer.Scale = scale;
+                        renderer.Render(frame, width, height);
+                    }, out var over));
+                    slow += s == 0 ? over : 0;
+                }
                 theirs.Add(Measure(() =>
                 {
-                    scene.Describe(frame, Raylib.GetTime(), shadows);
+                    scene.Describe(frame, shadows);
                     bare.Render(frame, width, height);
-                    bareCalls = bare.DrawCalls;
                 }, out _));
                 if (Raylib.WindowShouldClose())
                 {
                     return 0;
                 }
             }
-            var a = Median(ours);
             var b = Median(theirs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"shadows {(shadows ? "on " : "off")}: renderer {a,6:0.0} fps ({ourCalls} draw calls)   bare DrawMesh loop {b,6:0.0} fps ({bareCalls} draw calls)   ratio {a / b:0.00}x"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    renderer allocates {ourBytes:0.#} managed bytes a frame; rounds renderer [{string.Join(", ", ours.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]  bare [{string.Join(", ", theirs.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]"));
+                $"{$"{width}x{height}",-10} {Median(ours[0]),9:0.0} fps {Median(ours[1]),7:0.0} {Median(ours[2]),7:0.0} {b,5:0.0} fps {Median(ours[0]) / b,13:0.00}x   {slow}"));
         }
         return 0;
     }
 
-    private static double Measure(Action drawFrame, out double bytesPerFrame)
+    private static double Measure(Action drawFrame, out int slowFrames)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < WarmupSeconds)
@@ -81,16 +101,34 @@ internal static class RenderBenchmark
             Frame(drawFrame);
         }
         var frames = 0;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        slowFrames = 0;
         clock.Restart();
+        var last = 0.0;
         while (clock.Elapsed.TotalSeconds < RoundSeconds)
         {
             Frame(drawFrame);
             frames++;
+            var now = clock.Elapsed.TotalSeconds;
+            slowFrames += now - last > FrameProfile.SlowMilliseconds / 1000.0 ? 1 : 0;
+            last = now;
         }
-        var seconds = clock.Elapsed.TotalSeconds;
-        bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(frames, 1);
-        return frames / seconds;
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    private static void Shot(string path, Action drawFrame)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(drawFrame);
+        }
+        Raylib.BeginDrawing();
+        drawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        Console.WriteLine($"wrote {path}");
     }
 
     private static void Frame(Action drawFrame)

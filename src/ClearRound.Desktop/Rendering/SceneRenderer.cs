@@ -85,26 +85,6 @@ public sealed class SceneRenderer : IDisposable
 
     private float _scale = 1f;
 
-    /// <summary>
-    /// The shader with every path switched at run time, the gathered shadow filter where the driver has it, else the
-    /// plain one, with a log line saying which; for drawing loops that do not sort surfaces by kind.
-    /// </summary>
-    internal static (ScenePass Single, ScenePass Instanced) LoadLitPasses(EngineLog log)
-    {
-        var single = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: true), instanced: false);
-        var instanced = new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment(gather: true), instanced: true);
-        if (single.IsValid && instanced.IsValid)
-        {
-            log.Info("renderer: shadow filter 3x3 tent through textureGather");
-            return (single, instanced);
-        }
-        single.Dispose();
-        instanced.Dispose();
-        log.Info("renderer: no textureGather on this driver; shadow filter 3x3 tent in nine lookups");
-        return (new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: false), instanced: false),
-            new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment(gather: false), instanced: true));
-    }
-
     internal TextureCache Textures { get; }
 
     public void Render(FrameDescription frame, int width, int height)
