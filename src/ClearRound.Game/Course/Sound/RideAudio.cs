@@ -124,10 +124,8 @@ public sealed class RideAudio : Component
         }
         var score = _timer.CurrentCourseScores;
         var started = _countDown?.levelStarted ?? true;
-        if (started && _startScore == int.MinValue)
-        {
-            _startScore = score;
-        }
+        // A run's score only ever falls from the course's starting score, so the highest seen is that score.
+        _startScore = Math.Max(_startScore, score);
         if (score < _lastScore && started && !silent)
         {
             stands?.PlayOneShot(RideSounds.Groan, 0.8f);

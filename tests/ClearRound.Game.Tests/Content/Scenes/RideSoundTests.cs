@@ -9,6 +9,24 @@ namespace ClearRound.Game.Tests.Content.Scenes;
 /// <summary>Course 1 of Paris ridden clear in the real game scene, listening to what the run sends to the speakers.</summary>
 public class RideSoundTests
 {
+    [Fact]
+    public void A_rail_down_draws_a_groan_from_the_crowd_and_no_cheer_at_the_finish()
+    {
+        var rig = new ContentRig();
+        rig.StartFirstCourse();
+        var timer = rig.Only<ScoringScript>();
+        rig.RunUntil(() => rig.Only<CountDownWork>().levelStarted, 5f, "the start");
+        rig.World.Audio.Clear();
+        // What a knocked rail does to the score.
+        timer.CurrentCourseScores -= 1;
+        rig.Frames(2);
+        Assert.Single(rig.World.Audio.Events, e => e is { Kind: AudioEventKind.OneShot, Clip: "groan" });
+        rig.RunUntil(() => timer.course_completed!.ActiveSelf, 20f, "the results");
+        rig.Seconds(0.5f);
+        Assert.DoesNotContain(rig.World.Audio.Events, e => e.Clip == "cheer");
+        Assert.Single(rig.World.Audio.Events, e => e.Clip == "applause");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
