@@ -54,6 +54,8 @@ internal sealed class EngineAudioBackend(IAudioOutput output) : IAudioBackend
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan = 0f) => output.PlayOneShot(ClipOf(clip), volume, pan);
 
+    public void Preload(AudioClip clip) => ClipOf(clip);
+
     private ClipHandle ClipOf(AudioClip clip)
     {
         if (!_clips.TryGetValue(clip, out var box))

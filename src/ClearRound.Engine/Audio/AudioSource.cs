@@ -89,6 +89,9 @@ public sealed class AudioSource : Component, ISystemComponent
         _mixer.Backend.PlayOneShot(this, clip, EffectiveVolume * scale, place);
     }
 
+    /// <summary>Hands <paramref name="clip"/> to the sound device now, rather than on its first play in the middle of play.</summary>
+    public void Preload(AudioClip clip) => _mixer?.Backend.Preload(clip);
+
     public void Stop()
     {
         var wasPlaying = _playing;

@@ -18,6 +18,11 @@ public interface IAudioBackend
     /// (all left) through 0 (centre) to 1 (all right).
     /// </summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan = 0f);
+
+    /// <summary>Gets <paramref name="clip"/> ready to play, so its first play costs no more than any other.</summary>
+    void Preload(AudioClip clip)
+    {
+    }
 }
 
 public enum AudioEventKind

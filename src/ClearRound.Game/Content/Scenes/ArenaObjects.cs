@@ -46,6 +46,7 @@ internal static class ArenaObjects
     {
         var o = content.Create(BuzzerName);
         o.AddComponent(new AudioSource { Clip = GameSounds.Buzzer, Category = AudioCategory.Effects });
+        o.AddComponent(new Course.Sound.PreloadRideSounds());
         return o;
     }
 
