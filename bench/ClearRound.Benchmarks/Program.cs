@@ -14,6 +14,14 @@ if (mode == "ride")
 {
     return RideBenchmark.Run(args.Length > 1 ? args[1] : "Paris", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10, 5);
 }
+if (mode == "unload")
+{
+    return UnloadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+}
+if (mode == "triggers")
+{
+    return TriggerBenchmark.Run();
+}
 if (mode == "startup")
 {
     return StartupBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
@@ -22,9 +30,17 @@ if (mode == "music")
 {
     return MusicBenchmark.Run(args[1..]);
 }
+if (mode == "sounds")
+{
+    return SoundBenchmark.Run(args[1..]);
+}
+if (mode == "ads")
+{
+    return AdOverlayBenchmark.Run();
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | triggers | unload [runs] | startup [launches] | music [--wav DIR] | sounds [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

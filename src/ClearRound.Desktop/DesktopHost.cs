@@ -4,6 +4,7 @@ using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
@@ -45,10 +46,14 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
+        var toast = new ScreenshotToast();
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
         var profile = options.Stats ? new FrameProfile(log) : null;
+        var appState = new DesktopAppState(runtime);
+        simulation.AppState = appState;
+        var reminders = DesktopReminderDelivery.For(runtime);
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
@@ -72,6 +77,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
+            appState.Follow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            reminders?.Tick(now);
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             screenshotAsked = false;
             simulation.RunFrame(input, dt, screen, hostKeys);
@@ -92,13 +99,19 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
+            if (screenshotAsked && capture.StartNumberedJpeg() is not null)
+            {
+                // The picture is copied before the flash is drawn over it.
+                toast.Taken(now);
+            }
+            while (capture.TakeFinished(out var outcome))
+            {
+                toast.Finished(outcome, now);
+            }
+            toast.Draw(painter, now);
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (screenshotAsked)
-            {
-                capture.SaveNumberedJpeg();
-            }
             if (player is not null)
             {
                 foreach (var path in player.ScreenshotsDue)
@@ -137,6 +150,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 break;
             }
         }
+        capture.WaitForShots(TimeSpan.FromSeconds(5));
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "

@@ -1,6 +1,7 @@
 using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
+using ClearRound.Desktop.Notifications;
 using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
@@ -50,6 +51,10 @@ public static class Program
 
     private static int Run(DesktopOptions options, EngineLog log)
     {
+        if (options.Reminders)
+        {
+            return ReminderListing.Print(options.DataDir, Console.Out, log);
+        }
         IReadOnlyList<ScriptEvent> script = [];
         if (options.ScriptFile is { } scriptPath)
         {
@@ -96,7 +101,7 @@ public static class Program
                 log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
                 return BadArgumentsExitCode;
             }
-            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course);
+            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
             sceneName = CourseRide.GameScene;
         }
         if (sceneName == RuntimeSetup.FirstScene)

@@ -49,6 +49,14 @@ internal static class RenderBenchmark
         Console.WriteLine($"render benchmark: {Venue} course {Course}, {RecordedFrames} recorded ride frames of {recording[0].Items.Count} to {recording.Max(f => f.Items.Count)} items, "
             + $"shadows {(shadows ? "on" : "off")}, shadow map {settings.ShadowMapSize}, llvmpipe threads {threads}");
         Console.WriteLine($"GL renderer: {GlInfo.Renderer()}; the machine may be shared, so the load average stands beside each row");
+        if (options.Screenshots.Count > 0)
+        {
+            // What each loop draws, to look at side by side: the first --screenshot path with "-renderer" and "-bare" added.
+            var stem = Path.ChangeExtension(options.Screenshots[0].Path, null);
+            var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Shot(stem + "-renderer.png", () => renderer.Render(recording[0], w, h));
+            Shot(stem + "-bare.png", () => bare.Render(recording[0], w, h, null));
+        }
         // Processor time counts every thread of the process, the software rasteriser's too: on a busy machine it
         // moves less than frames per second do.
         Console.WriteLine("                                 renderer          bare loop      renderer vs bare");
@@ -129,6 +137,22 @@ internal static class RenderBenchmark
         var seconds = clock.Elapsed.TotalSeconds;
         process.Refresh();
         return (frames / seconds, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
+    }
+
+    private static void Shot(string path, Action drawFrame)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(drawFrame);
+        }
+        Raylib.BeginDrawing();
+        drawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        Console.WriteLine($"wrote {path}");
     }
 
     private static void Frame(Action drawFrame)

@@ -109,13 +109,14 @@ public static class DesktopCommandLine
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };
+        private readonly Option<bool> _reminders = new("--reminders") { Description = "Print the reminders waiting in the data folder and exit." };
         private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _fps, _renderScale];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _fps, _reminders, _renderScale];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -177,7 +178,7 @@ public static class DesktopCommandLine
                 Frames = r.GetValue(_frames),
                 Seconds = r.GetValue(_seconds),
                 DataDir = dataDir,
-                ScreenshotDir = DesktopPaths.ScreenshotDirBeside(dataDir),
+                ScreenshotDir = DesktopPaths.ScreenshotDirIn(dataDir),
                 Scene = r.GetValue(_scene),
                 ScriptFile = r.GetValue(_script),
                 Screenshots = requests,
@@ -195,6 +196,7 @@ public static class DesktopCommandLine
                 Course = r.GetValue(_course),
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
+                Reminders = r.GetValue(_reminders),
                 Fps = r.GetValue(_fps),
                 RenderScaleGiven = r.GetValue(_renderScale) is not null,
                 RenderScale = RenderScaleText.TryParse(r.GetValue(_renderScale) ?? "auto", out var scale) ? scale : null,

@@ -34,7 +34,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var msaa = Multisampling.Wanted(options, out var why);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        LibraryScreenshots.OpenWithoutThem(() => Raylib.InitWindow(options.Width, options.Height, Title));
         Raylib.SetWindowMinSize(320, 240);
 
         // Escape is the game's back key, not raylib's quit key.

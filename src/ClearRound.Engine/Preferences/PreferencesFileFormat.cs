@@ -155,9 +155,12 @@ internal static class PreferencesFileFormat
         return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out pixels);
     }
 
-    private static bool ReadFullscreen(JsonElement root, List<string> problems)
+    private static bool ReadFullscreen(JsonElement root, List<string> problems) => ReadSwitch(root, FullscreenField, problems);
+
+    /// <summary>A true-or-false field; one the file does not have (an older game wrote it) is off.</summary>
+    private static bool ReadSwitch(JsonElement root, string field, List<string> problems)
     {
-        if (!root.TryGetProperty(FullscreenField, out var element))
+        if (!root.TryGetProperty(field, out var element))
         {
             return false;
         }
@@ -168,7 +171,7 @@ internal static class PreferencesFileFormat
             case JsonValueKind.False:
                 return false;
             default:
-                problems.Add($"its \"{FullscreenField}\" is {Shown(element)}, not true or false");
+                problems.Add($"its \"{field}\" is {Shown(element)}, not true or false");
                 return false;
         }
     }

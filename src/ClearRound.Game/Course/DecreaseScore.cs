@@ -6,7 +6,7 @@ using ClearRound.Engine.Objects;
 namespace ClearRound.Game.Course;
 
 /// <summary>A rail of an obstacle: knocked off its support, it sounds the buzzer and costs the run one point, once.</summary>
-public sealed class DecreaseScore : Component
+public sealed class DecreaseScore : Component, ICollisionContacts
 {
     // The rails' own authored scale: a knocked rail, once out from under its obstacle, keeps its size.
     private static readonly Vector3 s_knockedScale = new(3.600001f, 150f, 3.6f);
@@ -19,7 +19,7 @@ public sealed class DecreaseScore : Component
 
     protected override void OnStart() => SoundSource = Runtime.Find("BuzzerSound")?.GetComponent<AudioSource>();
 
-    protected override void OnCollisionEnd(Collision collision)
+    public void OnCollisionEnd(Collision collision)
     {
         if (!detect_Support || !collision.Object.CompareTag("StickSupport"))
         {

@@ -19,10 +19,22 @@ public sealed class DesktopSettings : Component
     internal Slider? music_Slider;
     internal Slider? effects_Slider;
     internal Toggle? sharp_Toggle;
+    private WindowSize _shown;
 
     private PlayerPreferences Preferences => Runtime.Preferences;
 
+    /// <summary>The size the window really has now, which a command line, the monitor or a drag may have set apart from the stored one.</summary>
+    private WindowSize Actual => new(Runtime.Screen.Width, Runtime.Screen.Height);
+
     protected override void OnEnabled() => ShowCurrent();
+
+    protected override void OnFrame()
+    {
+        if (Actual != _shown)
+        {
+            ShowCurrent();
+        }
+    }
 
     protected override void OnDisabled() => Preferences.Save();
 
@@ -49,7 +61,7 @@ public sealed class DesktopSettings : Component
 
     private void StepWindowSize(int step)
     {
-        if (Neighbour(Preferences.AvailableSizes, Preferences.WindowSize, step) is { } next)
+        if (Neighbour(Preferences.AvailableSizes, Actual, step) is { } next)
         {
             Preferences.WindowSize = next;
         }
@@ -60,17 +72,19 @@ public sealed class DesktopSettings : Component
     private void ShowCurrent()
     {
         var p = Preferences;
+        var size = Actual;
+        _shown = size;
         if (windowSize_Label is not null)
         {
-            windowSize_Label.Text = p.WindowSize.Width.ToString(CultureInfo.InvariantCulture) + " \u00d7 " + p.WindowSize.Height.ToString(CultureInfo.InvariantCulture);
+            windowSize_Label.Text = size.Width.ToString(CultureInfo.InvariantCulture) + " \u00d7 " + size.Height.ToString(CultureInfo.InvariantCulture);
         }
         if (smaller_Button is not null)
         {
-            smaller_Button.Interactable = Neighbour(p.AvailableSizes, p.WindowSize, -1) is not null;
+            smaller_Button.Interactable = Neighbour(p.AvailableSizes, size, -1) is not null;
         }
         if (larger_Button is not null)
         {
-            larger_Button.Interactable = Neighbour(p.AvailableSizes, p.WindowSize, +1) is not null;
+            larger_Button.Interactable = Neighbour(p.AvailableSizes, size, +1) is not null;
         }
         fullscreen_Toggle?.SetIsOnWithoutNotify(p.Fullscreen);
         sharp_Toggle?.SetIsOnWithoutNotify(p.RenderScale is not null);

@@ -18,7 +18,7 @@ public class DesktopCommandLineTests
         Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa || o.Bench);
         Assert.Empty(o.Screenshots);
         Assert.Equal(Path.GetFullPath(DataDir), o.DataDir);
-        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data Screenshots"), o.ScreenshotDir);
+        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data/Screenshots"), o.ScreenshotDir);
     }
 
     [Fact]

@@ -30,6 +30,25 @@ public class PreferencesFileTests
         Assert.Empty(folder.Sink.Entries);
     }
 
+    [Theory]
+    [InlineData("""{ "version": 1, "renderScale": 1 }""", 1f, false)]
+    [InlineData("""{ "version": 1, "renderScale": "auto" }""", null, false)]
+    // Written by a game from before the setting: automatic, and nothing wrong with the file.
+    [InlineData("""{ "version": 1, "fullscreen": true }""", null, false)]
+    [InlineData("""{ "version": 1, "renderScale": "yes" }""", null, true)]
+    public void The_render_scale_is_read_from_the_file(string json, float? scale, bool complaint)
+    {
+        using var folder = new PreferencesFolder();
+        folder.Write(json);
+        var p = folder.Open();
+        Assert.Equal(scale, p.RenderScale);
+        Assert.Equal(complaint, folder.Sink.Entries.Any(e => e.Message.Contains("\"renderScale\" is \"yes\", not \"auto\" or a number", StringComparison.Ordinal)));
+
+        p.RenderScale = scale is null ? 1f : null;
+        p.Save();
+        Assert.Equal(scale is null ? 1f : null, folder.Open().RenderScale);
+    }
+
     [Fact]
     public void The_file_is_plain_json_a_person_can_read()
     {

@@ -2,6 +2,7 @@ using ClearRound.Engine.Audio;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Audio;
+using ClearRound.Game.Content.Monetisation;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Progress;
@@ -9,7 +10,7 @@ using ClearRound.Game.Progress;
 namespace ClearRound.Game.Content.Scenes;
 
 /// <summary>
-/// The first scene: it places the app-wide objects (progress defaults, music, sound effects) and moves on to the
+/// The first scene: it places the app-wide objects (progress defaults, music, sound effects, ads) and moves on to the
 /// main menu.
 /// </summary>
 public static class StartScene
@@ -21,6 +22,7 @@ public static class StartScene
         var music = content.Create("MusicManager");
         music.AddComponent(new AudioSource { Clip = MusicLoop.Song, Loop = true, PlayOnEnable = true, Category = AudioCategory.Music, Volume = 1f });
         music.AddComponent(new MusicManager { songs = [.. MusicLoop.Songs], currentSong = 0 });
+        music.AddComponent(new SongRotation());
 
         var sound = content.Create("SoundManager");
         sound.AddComponent(new AudioSource { Category = AudioCategory.Effects });
@@ -32,6 +34,8 @@ public static class StartScene
             starclip = GameSounds.Star,
             headshotclip = GameSounds.HeadShot,
         });
+
+        AdContent.Place(content);
 
         // On screen for a single frame before the main menu: plain ink, so nothing here waits for a painted picture.
         var ui = new UiKit(content);
