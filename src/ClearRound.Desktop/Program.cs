@@ -103,6 +103,8 @@ public static class Program
             }
             CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
             sceneName = CourseRide.GameScene;
+            // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
+            runtime.Scenes.Prepare(sceneName);
         }
         if (sceneName == RuntimeSetup.FirstScene)
         {
