@@ -32,7 +32,12 @@ public static class DesktopMonetisation
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var settings = publisherServer is null ? MonetisationSettings.Default : MonetisationSettings.Default.WithPublisherHost(publisherServer);
-        var adNetworks = new StandInSettings { CreativeServer = CreativeServer(settings.PublisherHost) };
+        var server = settings.PublisherBase(out var refusal);
+        if (server is null)
+        {
+            log.Info($"ads: the publisher's server '{settings.PublisherHost}' is unusable ({refusal}); only test ads will fill");
+        }
+        var adNetworks = new StandInSettings { CreativeServer = server };
         var platform = new MonetisationPlatform
         {
             Primary = new StandInPrimaryNetwork(runtime, adNetworks, s_http.Value),
@@ -58,11 +63,5 @@ public static class DesktopMonetisation
             new FreedesktopNotifier(log, AppName), ReminderIcons.Writer(options.DataDir, log));
         service.DeliverDue();
         return service;
-    }
-
-    private static Uri? CreativeServer(string publisherHost)
-    {
-        var address = publisherHost.Contains("://", StringComparison.Ordinal) ? publisherHost : "https://" + publisherHost;
-        return Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
     }
 }

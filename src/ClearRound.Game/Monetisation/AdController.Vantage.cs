@@ -10,33 +10,22 @@ public sealed partial class AdController : ISecondNetworkListener
     /// <summary>Receives every line written through <see cref="DebugLog"/>; safe to join or leave from any thread.</summary>
     public static event DebugEvent? OnDebugLog
     {
-        add
+        add => SwapSubscribers(seen => (DebugEvent?)Delegate.Combine(seen, value));
+        remove => SwapSubscribers(seen => (DebugEvent?)Delegate.Remove(seen, value));
+    }
+
+    /// <summary>Replaces the subscriber list with a compare-and-swap, again until no other thread got in between.</summary>
+    private static void SwapSubscribers(Func<DebugEvent?, DebugEvent?> change)
+    {
+        var seen = Volatile.Read(ref s_debugSubscribers);
+        while (true)
         {
-            var seen = Volatile.Read(ref s_debugSubscribers);
-            while (true)
+            var found = Interlocked.CompareExchange(ref s_debugSubscribers, change(seen), seen);
+            if (ReferenceEquals(found, seen))
             {
-                var next = (DebugEvent?)Delegate.Combine(seen, value);
-                var found = Interlocked.CompareExchange(ref s_debugSubscribers, next, seen);
-                if (ReferenceEquals(found, seen))
-                {
-                    return;
-                }
-                seen = found;
+                return;
             }
-        }
-        remove
-        {
-            var seen = Volatile.Read(ref s_debugSubscribers);
-            while (true)
-            {
-                var next = (DebugEvent?)Delegate.Remove(seen, value);
-                var found = Interlocked.CompareExchange(ref s_debugSubscribers, next, seen);
-                if (ReferenceEquals(found, seen))
-                {
-                    return;
-                }
-                seen = found;
-            }
+            seen = found;
         }
     }
 

@@ -103,6 +103,32 @@ public sealed class StandInNetworkTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://shop.example/saddles", "https://shop.example/saddles")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    public void Learn_more_opens_the_creatives_address_through_the_devices_link_checks(string clickUrl, string? opened)
+    {
+        _server.Image("saddle.png", PngFile.Encode(Picture.Solid(Color.FromHex("#E8553E"))));
+        _server.Fill("shop", "Saddles", "Handmade.", "/adnet/v1/images/saddle.png", clickUrl);
+        var (network, host) = Primary(StandInSettings.Instant with { CreativeServer = _server.BaseAddress });
+        var log = new Engine.Logging.MemoryLogSink();
+        network.Stage.Runtime.Log.AddSink(log);
+        host.Runtime.Screen.Width = 1280;
+        host.Runtime.Screen.Height = 720;
+        var ad = network.CreateInterstitial("shop");
+        ad.Load(new AdRequest());
+        Assert.True(SpinWait.SpinUntil(() => ad.IsLoaded, TimeSpan.FromSeconds(10)));
+        ad.Show();
+        host.RunFrames(2);
+
+        host.Click(host.Runtime.Find(FullScreenAdView.ActionButtonName)!.GetComponent<Engine.UI.Widget>()!.ScreenRect.Center);
+
+        var opener = (Engine.Device.RecordingUrlOpener)host.Runtime.Device.UrlOpener;
+        Assert.Equal(opened is null ? [] : [opened], opener.Opened.Select(u => u.OriginalString));
+        Assert.Equal(opened is null ? 1 : 0, log.Entries.Count(e => e.Message.StartsWith("Refused to open", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("no fill", "No fill.")]
     [InlineData("load failure", "Internal error")]
     public void Seeded_settings_make_loads_find_no_fill_or_fail(string mode, string message)

@@ -45,10 +45,10 @@ internal sealed class AdRig
 {
     public static readonly DateTime Start = new(2026, 3, 20, 21, 30, 0, DateTimeKind.Local);
 
-    public AdRig(Action<AdController>? configure = null, MonetisationSettings? settings = null, bool start = true, bool reminders = true)
+    public AdRig(Action<AdController>? configure = null, MonetisationSettings? settings = null, bool start = true, bool reminders = true, GameWorld? world = null)
     {
         AdController.Instance = null;
-        World = new GameWorld();
+        World = world ?? new GameWorld();
         Clock = new ManualClock(Start);
         Opener = new RecordingUrlOpener();
         World.Runtime.Device = new DeviceServices(World.Runtime.Log, Clock, Opener);

@@ -38,6 +38,16 @@ public sealed record MonetisationSettings
         /// <summary>The values the game ships with.</summary>
     public static MonetisationSettings Default => s_default.Value;
 
+    /// <summary>
+    /// The publisher's server as a base address: a host name means HTTPS, and plain HTTP is only for this machine.
+    /// </summary>
+    /// <returns>Null with <paramref name="refusal"/> set when the setting is not a usable server.</returns>
+    public Uri? PublisherBase(out string? refusal)
+    {
+        refusal = SettingValues.CheckPublisherBase(PublisherHost, out var address);
+        return address is null ? null : new Uri(address + "/");
+    }
+
     /// <summary>The same settings pointed at another publisher server (the one started beside the game, say).</summary>
     public MonetisationSettings WithPublisherHost(string host) => this with { PublisherHost = host };
 

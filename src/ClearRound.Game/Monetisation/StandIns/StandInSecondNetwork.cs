@@ -12,7 +12,6 @@ namespace ClearRound.Game.Monetisation.StandIns;
 /// </summary>
 public sealed class StandInSecondNetwork : ISecondAdNetwork
 {
-    private readonly Runtime _runtime;
     private readonly StandInLoader _loader;
     private readonly AdStage _stage;
     private readonly ConcurrentDictionary<string, Creative> _loaded = new(StringComparer.Ordinal);
@@ -21,7 +20,6 @@ public sealed class StandInSecondNetwork : ISecondAdNetwork
 
     public StandInSecondNetwork(Runtime runtime, StandInSettings settings, HttpClient http)
     {
-        _runtime = runtime;
         _loader = new StandInLoader(settings, http, runtime.Log);
         _stage = AdStage.For(runtime);
     }
