@@ -80,9 +80,11 @@ public static class Program
             return RenderBenchmark.Run(options, log);
         }
 
-        // Pictures and sounds are made on other cores while the window opens.
+        // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
-        var runtime = RuntimeSetup.Create(options, log);
+        var publisherPlan = PublisherSetup.Begin(options, log);
+        var runtime = RuntimeSetup.Create(options, log, publisherPlan, out var embeddedPublisher);
+        using var publisher = embeddedPublisher;
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {

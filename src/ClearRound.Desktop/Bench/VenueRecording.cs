@@ -24,11 +24,13 @@ internal static class VenueRecording
     {
         // A scratch data folder: preparing the ride writes to the store, and the player's progress is no bench's business.
         var dataDir = Path.Combine(Path.GetTempPath(), "clear-round-bench-" + Environment.ProcessId);
-        var headless = options with { Headless = true, DataDir = dataDir };
+        // Offline: a bench has no business with the publisher's server either.
+        var headless = options with { Headless = true, DataDir = dataDir, Offline = true };
         var quiet = new EngineLog();
         try
         {
-            using var runtime = RuntimeSetup.Create(headless, quiet);
+            using var runtime = RuntimeSetup.Create(headless, quiet, PublisherSetup.Begin(headless, quiet), out var publisher);
+            using var stopsPublisher = publisher;
             CourseRide.Prepare(runtime, venue, course);
             using var scene = new EngineScene(runtime, CourseRide.GameScene, autoplay: true);
             using var audio = new SilentAudioOutput();

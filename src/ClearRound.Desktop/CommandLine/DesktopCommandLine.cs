@@ -109,6 +109,10 @@ public static class DesktopCommandLine
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };
+        private readonly Option<string?> _publisher = new("--publisher") { Description = "The publisher's web server, e.g. https://games.example.com (default: publisher.json in the data folder, else a server started inside the game on 127.0.0.1)." };
+        private readonly Option<string?> _geoIp = new("--geoip") { Description = "The geo-IP service's address (default: the publisher's server)." };
+        private readonly Option<string?> _geoIpKey = new("--geoip-key") { Description = "The geo-IP service's access key (default: publisher.json; the embedded server makes its own)." };
+        private readonly Option<bool> _offline = new("--offline") { Description = "Start no publisher server and send nothing to one: no cross-promotion icon, no house ad." };
         private readonly Option<bool> _reminders = new("--reminders") { Description = "Print the reminders waiting in the data folder and exit." };
         private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
 
@@ -116,7 +120,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _fps, _reminders, _renderScale];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders, _renderScale];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -196,6 +200,10 @@ public static class DesktopCommandLine
                 Course = r.GetValue(_course),
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
+                Publisher = r.GetValue(_publisher),
+                GeoIp = r.GetValue(_geoIp),
+                GeoIpKey = r.GetValue(_geoIpKey),
+                Offline = r.GetValue(_offline),
                 Reminders = r.GetValue(_reminders),
                 Fps = r.GetValue(_fps),
                 RenderScaleGiven = r.GetValue(_renderScale) is not null,

@@ -8,6 +8,8 @@ using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Content.Scenes;
+using ClearRound.Game.Publisher;
+using ClearRound.Publisher;
 
 namespace ClearRound.Desktop.Hosting;
 
@@ -17,7 +19,9 @@ internal static class RuntimeSetup
     /// <summary>The scene the game opens on: it holds the single instances and moves on to the venue screen.</summary>
     public const string FirstScene = GameScenes.Start;
 
-    public static Runtime Create(DesktopOptions options, EngineLog log)
+    /// <param name="publisher">The publisher set-up begun on a worker; picked up here, as late as can be.</param>
+    /// <param name="embedded">The publisher server started inside the game, which the caller stops on the way out.</param>
+    public static Runtime Create(DesktopOptions options, EngineLog log, Task<PublisherSetup.Plan> publisher, out EmbeddedPublisher? embedded)
     {
         var runtime = new Runtime(log)
         {
@@ -28,9 +32,12 @@ internal static class RuntimeSetup
         };
         // Headless runs replay frame for frame, so they wait for background builds; a window keeps drawing instead.
         runtime.Scenes.WaitForBackgroundBuilds = options.Headless;
-        DesktopMonetisation.Install(runtime, options, log);
         GameContent.Register(runtime);
         TestScene.Register(runtime.Scenes.Catalogue);
+        embedded = PublisherSetup.Install(runtime, publisher, log);
+        // The link table and the ad creatives go to the same publisher server as the cross-promotion and house ad.
+        var host = PublisherServices.Of(runtime)?.Addresses.Publisher;
+        DesktopMonetisation.Install(runtime, options, log, host is null ? null : $"{host.Scheme}://{host.Authority}");
         return runtime;
     }
 
