@@ -75,7 +75,10 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime whose frame is running on this thread (or the last one made here).</summary>
-    /// <remarks>For the few static operations of game code that create objects, like starting a fade.</remarks>
+    /// <remarks>
+    /// For the few static operations of game code that create objects, like starting a fade, and for static fields
+    /// that answer per runtime, like the game's single instances.
+    /// </remarks>
     public static Runtime? Current => s_current;
 
     public EngineLog Log { get; }
