@@ -18,7 +18,7 @@ public sealed class HouseAdScheduleTests
                 Schedule = c.Create("Schedule").AddComponent(new HouseAdSchedule());
             });
             Schedule.Owner.SurviveSceneChanges();
-            Schedule.LoadKestrelAds();
+            Rig.Ads.LoadKestrelAds();
             Rig.Runtime.Scenes.Catalogue.Add("MainMenu", _ => { });
             Rig.Runtime.Scenes.Catalogue.Add("Game", c =>
             {
