@@ -35,6 +35,9 @@ public sealed class FrameProfile
     /// <summary>A frame this long is reported alone: a hitch the player sees, not a slow average.</summary>
     private const double StallMilliseconds = 100.0;
 
+    /// <summary>Two frames at 60 Hz: a frame this long is a dropped frame, counted in the interval's line.</summary>
+    private const double SlowMilliseconds = 33.0;
+
     private readonly EngineLog _log;
     private readonly double _interval;
     private readonly long[] _ticks = new long[s_stageCount];
@@ -51,6 +54,7 @@ public sealed class FrameProfile
     private long _culled;
     private long _items;
     private int _shadowRedraws;
+    private int _slowFrames;
 
     public FrameProfile(EngineLog log, double intervalSeconds = 2.0)
     {
@@ -80,6 +84,7 @@ public sealed class FrameProfile
         var now = Stopwatch.GetTimestamp();
         var c = CultureInfo.InvariantCulture;
         _worstFrame = Math.Max(_worstFrame, now - _frameStart);
+        _slowFrames += Milliseconds(now - _frameStart) > SlowMilliseconds ? 1 : 0;
         if (Milliseconds(now - _frameStart) >= StallMilliseconds)
         {
             _line.Clear();
@@ -104,7 +109,7 @@ public sealed class FrameProfile
         _line.Clear();
         _line.Append(c, $"stats: at {runSeconds:0} s: {_frames / elapsed:0.0} fps, ms per frame");
         AppendStages(_ticks, n);
-        _line.Append(c, $", worst {Milliseconds(_worstFrame):0.0}; {_items / n:0} items, {_culled / n:0} culled, ");
+        _line.Append(c, $", worst {Milliseconds(_worstFrame):0.0}, {_slowFrames} over {SlowMilliseconds:0} ms; {_items / n:0} items, {_culled / n:0} culled, ");
         _line.Append(c, $"{_drawCalls / n:0} draws ({_shadowDrawCalls / n:0} shadow), {_triangles / n / 1000.0:0.0}k triangles, static shadows redrawn {_shadowRedraws} times");
         _log.Info(_line.ToString());
         Array.Clear(_ticks);
@@ -116,6 +121,7 @@ public sealed class FrameProfile
         _culled = 0;
         _items = 0;
         _shadowRedraws = 0;
+        _slowFrames = 0;
         _windowStart = now;
     }
 

@@ -72,7 +72,7 @@ public static class HouseAdPanel
     {
         var content = new SceneContent(name);
         var ui = new UiKit(content);
-        var root = ui.Canvas(name, SortOrder);
+        var root = ui.Canvas(name, SortOrder, overGui: true);
         var ads = new KestrelAds();
 
         var panel = ui.Node(root, PanelName, UiRect.Stretch());
