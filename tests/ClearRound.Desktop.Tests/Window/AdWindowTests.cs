@@ -9,7 +9,7 @@ public sealed class AdWindowTests : WindowRun
 {
     // From the first scene, so the ad controller is there: the privacy panel accepted, Play, Paris, course 1 ridden by
     // the autopilot.
-    private const string Script = """
+    private const string ToResults = """
         0    wait Accept Button
         0.3  click Accept Button
         0.5  click Play Button
@@ -18,6 +18,10 @@ public sealed class AdWindowTests : WindowRun
         1.7  wait Courses Selection panel
         2.5  click 196 330
         3.0  wait Continue Button
+
+        """;
+
+    private const string Script = ToResults + """
         3.4  shot results.png
         4.8  shot interstitial.png
         5.0  tap Escape
@@ -55,15 +59,7 @@ public sealed class AdWindowTests : WindowRun
     {
         RequireDisplay();
         // Continue at once: the fade is nearly black by the time the interstitial opens, a second after the results.
-        const string leaving = """
-            0    wait Accept Button
-            0.3  click Accept Button
-            0.5  click Play Button
-            0.9  wait Paris Button
-            1.3  click Paris Button
-            1.7  wait Courses Selection panel
-            2.5  click 196 330
-            3.0  wait Continue Button
+        const string leaving = ToResults + """
             3.3  click Continue Button
             4.3  shot fading.png
             4.5  quit
