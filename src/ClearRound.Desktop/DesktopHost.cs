@@ -10,6 +10,7 @@ using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;
@@ -19,7 +20,7 @@ namespace ClearRound.Desktop;
 /// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
 /// The window opens as the player's preferences say, unless the command line decides this run's window.
 /// </summary>
-internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime)
+internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     private const float LongestFrame = 0.25f;
 
@@ -27,18 +28,30 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
-        using var window = GameWindow.Open(options, log, options.Fps);
+        // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
+        using var window = GameWindow.Open(options, log, targetFps: 0);
+        if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
+        {
+            // A stored size the monitor cannot show is stored as the size the window really has.
+            runtime.Preferences.WindowSize = window.OpenedSize;
+        }
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         log.Info($"preferences: {runtime.Preferences}"
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
+        runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
+        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
+        var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
+        log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
+            + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
         using var painter = new RaylibUiPainter(log, textures);
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
+        var toast = new ScreenshotToast();
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
@@ -61,6 +74,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var last = 0.0;
         var frames = 0;
         var uploadsAfterFirstFrame = (Meshes: 0, Textures: 0);
+        var closed = false;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -74,6 +88,11 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             screenshotAsked = false;
             simulation.RunFrame(input, dt, screen, hostKeys);
+            if (player?.ResizeDue is { } resize)
+            {
+                player.ResizeDue = null;
+                window.SetWindowedSize(new WindowSize((int)resize.X, (int)resize.Y));
+            }
             windowPreferences.Follow();
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
@@ -81,18 +100,29 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             scene.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
+            var fixedScale = options.RenderScaleGiven ? options.RenderScale : runtime.Preferences.RenderScale;
+            if (fixedScale != resolution.Fixed)
+            {
+                resolution.Fixed = fixedScale;
+            }
             Raylib.BeginDrawing();
-            renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            scaled.Render(renderer, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), resolution.Scale);
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
+            if (screenshotAsked && capture.StartNumberedJpeg() is not null)
+            {
+                // The picture is copied before the flash is drawn over it.
+                toast.Taken(now);
+            }
+            while (capture.TakeFinished(out var outcome))
+            {
+                toast.Finished(outcome, now);
+            }
+            toast.Draw(painter, now);
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (screenshotAsked)
-            {
-                capture.SaveNumberedJpeg();
-            }
             if (player is not null)
             {
                 foreach (var path in player.ScreenshotsDue)
@@ -102,16 +132,27 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 player.ScreenshotsDue.Clear();
             }
             frames++;
+            closed = Raylib.WindowShouldClose();
             var finished = (options.Frames is int n && frames >= n)
                 || (options.Seconds is double s && now >= s)
-                || Raylib.WindowShouldClose()
+                || closed
                 || scene.WantsToQuit
-                || player is { QuitRequested: true };
+                || player is { QuitRequested: true }
+                || signals.Requested;
             // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
             shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
-            profile?.EndFrame(renderer.Stats, now);
+            profile?.EndFrame(renderer.Stats, now, scaled.SceneSize);
+            var busy = clock.Elapsed.TotalSeconds - now;
+            if (resolution.AddFrame(busy, now) && profile is not null)
+            {
+                log.Info($"stats: 3D resolution now {resolution.Scale * 100f:0}% of the window to hold {options.Fps} fps");
+            }
+            if (1.0 / options.Fps - busy is var spare and > 0)
+            {
+                Raylib.WaitTime(spare);
+            }
             if (frames == 1)
             {
                 uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,
@@ -122,13 +163,29 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 break;
             }
         }
+        capture.WaitForShots(TimeSpan.FromSeconds(5));
+        if (signals.Requested)
+        {
+            log.Info($"host: {signals.Name} received; quitting as the player would");
+        }
+        else if (scene.WantsToQuit)
+        {
+            log.Info("host: the game quit at the player's request");
+        }
+        else if (closed)
+        {
+            log.Info("host: the window was asked to close");
+        }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
             + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
+        runtime.Scenes.WarmUp = null;
         scene.Dispose();
         return 0;
     }
+
+    private static string ScaleText(float? scale) => scale is { } s ? $"fixed at {s * 100f:0}%" : "automatic";
 
     /// <summary>--screenshot requests in time order; untimed ones and any whose time never came are taken on the last frame.</summary>
     private sealed class PendingScreenshots

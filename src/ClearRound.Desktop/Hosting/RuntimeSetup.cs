@@ -13,7 +13,7 @@ using ClearRound.Publisher;
 
 namespace ClearRound.Desktop.Hosting;
 
-/// <summary>Makes the engine runtime the executable runs: the player's store, this machine's services, the scenes.</summary>
+/// <summary>Makes the engine runtime the executable runs: this machine's services, the scenes, then the player's store.</summary>
 internal static class RuntimeSetup
 {
     /// <summary>The scene the game opens on: it holds the single instances and moves on to the venue screen.</summary>
@@ -25,8 +25,6 @@ internal static class RuntimeSetup
     {
         var runtime = new Runtime(log)
         {
-            Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log),
-            Preferences = OpenPreferences(options, log),
             Device = DeviceServices.ForDesktop(log),
             Network = new SystemNetworkStatus(log),
         };
@@ -39,6 +37,13 @@ internal static class RuntimeSetup
         var host = PublisherServices.Of(runtime)?.Addresses.Publisher;
         DesktopMonetisation.Install(runtime, options, log, host is null ? null : $"{host.Scheme}://{host.Authority}");
         return runtime;
+    }
+
+    /// <summary>Reads the player's progress and settings; call while holding the data folder's lock.</summary>
+    public static void OpenPlayerData(Runtime runtime, DesktopOptions options, EngineLog log)
+    {
+        runtime.Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log);
+        runtime.Preferences = OpenPreferences(options, log);
     }
 
     /// <summary>

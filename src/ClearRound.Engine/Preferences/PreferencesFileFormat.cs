@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ClearRound.Engine.Storage;
 
 namespace ClearRound.Engine.Preferences;
 
@@ -7,7 +8,7 @@ namespace ClearRound.Engine.Preferences;
 /// The preferences file: a small flat JSON object that players may edit by hand.
 /// </summary>
 /// <example>
-/// { "version": 1, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false, "musicVolume": 0.8, "effectsVolume": 1 }
+/// { "version": 1, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false, "musicVolume": 0.8, "effectsVolume": 1, "renderScale": "auto" }
 /// </example>
 /// <remarks>
 /// A missing field takes its default quietly, so later versions can add fields. A field that is present but cannot
@@ -23,6 +24,8 @@ internal static class PreferencesFileFormat
     private const string FullscreenField = "fullscreen";
     private const string MusicField = "musicVolume";
     private const string EffectsField = "effectsVolume";
+    private const string RenderScaleField = "renderScale";
+    private const string AutomaticScale = "auto";
 
     public static byte[] Write(in PreferenceValues values)
     {
@@ -36,6 +39,14 @@ internal static class PreferencesFileFormat
             writer.WriteBoolean(FullscreenField, values.Fullscreen);
             writer.WriteNumber(MusicField, values.MusicVolume);
             writer.WriteNumber(EffectsField, values.EffectsVolume);
+            if (values.RenderScale is { } scale)
+            {
+                writer.WriteNumber(RenderScaleField, scale);
+            }
+            else
+            {
+                writer.WriteString(RenderScaleField, AutomaticScale);
+            }
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
@@ -88,9 +99,9 @@ internal static class PreferencesFileFormat
         {
             problems.Add($"it has no \"{VersionField}\"");
         }
-        else if (versionElement.ValueKind != JsonValueKind.Number || !versionElement.TryGetInt32(out var version) || version < 1)
+        else if (!JsonNumbers.TryWhole(versionElement, out var version) || version < 1)
         {
-            problems.Add($"its \"{VersionField}\" is {Shown(versionElement)}, not a version number");
+            problems.Add($"its \"{VersionField}\" is {Shown(versionElement)}, {JsonNumbers.KindName(versionElement)}, not a version number");
         }
         else if (version > Version)
         {
@@ -102,7 +113,8 @@ internal static class PreferencesFileFormat
             ReadSize(root, problems),
             ReadFullscreen(root, problems),
             ReadVolume(root, MusicField, problems),
-            ReadVolume(root, EffectsField, problems));
+            ReadVolume(root, EffectsField, problems),
+            ReadRenderScale(root, problems));
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 
@@ -140,13 +152,15 @@ internal static class PreferencesFileFormat
 
     private static bool TryPixels(JsonElement element, out int pixels)
     {
-        pixels = 0;
-        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out pixels);
+        return JsonNumbers.TryWhole(element, out pixels);
     }
 
-    private static bool ReadFullscreen(JsonElement root, List<string> problems)
+    private static bool ReadFullscreen(JsonElement root, List<string> problems) => ReadSwitch(root, FullscreenField, problems);
+
+    /// <summary>A true-or-false field; one the file does not have (an older game wrote it) is off.</summary>
+    private static bool ReadSwitch(JsonElement root, string field, List<string> problems)
     {
-        if (!root.TryGetProperty(FullscreenField, out var element))
+        if (!root.TryGetProperty(field, out var element))
         {
             return false;
         }
@@ -157,7 +171,7 @@ internal static class PreferencesFileFormat
             case JsonValueKind.False:
                 return false;
             default:
-                problems.Add($"its \"{FullscreenField}\" is {Shown(element)}, not true or false");
+                problems.Add($"its \"{field}\" is {Shown(element)}, not true or false");
                 return false;
         }
     }
@@ -181,10 +195,27 @@ internal static class PreferencesFileFormat
         return volume;
     }
 
-    /// <summary>The value as the file has it, cut short so a huge one does not flood the log.</summary>
-    private static string Shown(JsonElement element)
+    private static string Shown(JsonElement element) => JsonNumbers.Shown(element);
+    private static float? ReadRenderScale(JsonElement root, List<string> problems)
     {
-        var text = element.GetRawText();
-        return text.Length <= 40 ? text : text[..40] + "...";
+        if (!root.TryGetProperty(RenderScaleField, out var element)
+            || (element.ValueKind == JsonValueKind.String && element.GetString() == AutomaticScale))
+        {
+            return null;
+        }
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var number) || !double.IsFinite(number))
+        {
+            problems.Add($"its \"{RenderScaleField}\" is {Shown(element)}, not \"{AutomaticScale}\" or a number from {Number(PreferenceValues.SmallestRenderScale)} to 1");
+            return null;
+        }
+        var scale = PreferenceValues.CleanRenderScale((float)number)!.Value;
+        if (number < PreferenceValues.SmallestRenderScale || number > 1.0)
+        {
+            problems.Add($"its \"{RenderScaleField}\" {element.GetRawText()} is outside {Number(PreferenceValues.SmallestRenderScale)} to 1 (using {Number(scale)})");
+        }
+        return scale;
     }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
 }

@@ -18,7 +18,7 @@ public class DesktopCommandLineTests
         Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa || o.Bench);
         Assert.Empty(o.Screenshots);
         Assert.Equal(Path.GetFullPath(DataDir), o.DataDir);
-        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data Screenshots"), o.ScreenshotDir);
+        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data/Screenshots"), o.ScreenshotDir);
     }
 
     [Fact]
@@ -33,6 +33,17 @@ public class DesktopCommandLineTests
         Assert.Equal(("demo", "s.txt", "log.txt"), (o.Scene, o.ScriptFile, o.LogFile));
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(24, o.Fps);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--render-scale", "auto" }, true, null)]
+    [InlineData(new[] { "--render-scale", "0.5" }, true, 0.5f)]
+    [InlineData(new[] { "--render-scale", "1" }, true, 1f)]
+    public void A_render_scale_for_this_run_is_auto_or_a_fixed_share(string[] args, bool given, float? scale)
+    {
+        var o = Parse(args);
+        Assert.Equal((given, scale), (o.RenderScaleGiven, o.RenderScale));
     }
 
     [Fact]
@@ -54,12 +65,61 @@ public class DesktopCommandLineTests
     [InlineData("--at 2", "1 --at times but only 0 --screenshot paths")]
     [InlineData("--screenshot a.png --at -1", "--at must be a time of 0 seconds or more")]
     [InlineData("--fps 0", "--fps must be between 1 and 1000")]
+    [InlineData("--render-scale 0.3", "--render-scale must be \"auto\" or a number from 0.5 to 1, not '0.3'")]
+    [InlineData("--render-scale sharp", "--render-scale must be")]
+    [InlineData("--render-scale NaN", "--render-scale must be")]
     [InlineData("--no-such-thing", "--no-such-thing")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is too large; the most is 2147483647")]
+    [InlineData("--frames 1.5", "--frames needs a whole number, not '1.5'")]
+    [InlineData("--width 1e4", "--width needs a whole number, not '1e4'")]
+    [InlineData("--seconds 1,5", "--seconds needs a number of seconds written with a point (1.5), not '1,5'")]
+    [InlineData("--screenshot a.png --at soon", "--at needs a number of seconds")]
+    [InlineData("--course Paris:1", "--course picks what the autopilot rides; add --autoplay")]
     public void Bad_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         var outcome = DesktopCommandLine.Parse(line.Split(' '), DataDir);
         Assert.Null(outcome.Options);
         Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    // Arguments given as empty texts ("") or with a NUL reach no file at all and must not reach the game.
+    [Theory]
+    [InlineData("--data-dir", "--data-dir needs a path, not an empty text")]
+    [InlineData("--script", "--script needs a path, not an empty text")]
+    [InlineData("--screenshot", "--screenshot needs a path, not an empty text")]
+    [InlineData("--log-file", "--log-file needs a path, not an empty text")]
+    [InlineData("--scene", "--scene needs a value, not an empty text")]
+    public void Empty_texts_are_usage_errors(string option, string message)
+    {
+        var outcome = DesktopCommandLine.Parse([option, ""], DataDir);
+        Assert.Null(outcome.Options);
+        Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
+        if (option != "--scene")
+        {
+            Assert.Contains(DesktopCommandLine.Parse([option, "a\0b"], DataDir).Errors, e => e.Contains("NUL", StringComparison.Ordinal));
+        }
+    }
+
+    // Under German a point groups thousands and under French the decimal mark is a comma: neither may change a time.
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("ar-SA")]
+    public void Times_read_the_same_under_any_system_language(string culture)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            var o = Parse("--seconds", "1.5", "--screenshot", "a.png", "--at", "0.25", "--frames", "1000");
+            Assert.Equal(1.5, o.Seconds);
+            Assert.Equal(0.25, o.Screenshots[0].AtSeconds);
+            Assert.Equal(1000, o.Frames);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Theory]
