@@ -98,6 +98,20 @@ public sealed class HouseAdScheduleTests
     }
 
     [Fact]
+    public void Without_a_live_ad_controller_the_house_ad_is_not_shown_and_stays_due()
+    {
+        using var trip = new Trip();
+        var controller = trip.Rig.Ads;
+        trip.Rig.Runtime.Destroy(controller.Owner);
+        trip.Go("Game", finish: true);
+        trip.Go("MainMenu");
+        trip.Rig.Host.RunFrames(120);
+
+        Assert.False(trip.AdShown);
+        Assert.False(trip.Schedule.Shown);
+    }
+
+    [Fact]
     public void Leaving_the_menu_before_the_ad_came_up_keeps_it_for_the_next_return()
     {
         using var trip = new Trip();
