@@ -155,12 +155,21 @@ public static class Program
                 log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
                 return BadArgumentsExitCode;
             }
+            // The first scene still runs, so the ride has its music, ads and pop-ups as a player's ride has; it
+            // opens the game scene instead of the main menu.
             CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
-            sceneName = CourseRide.GameScene;
+            if (sceneName == RuntimeSetup.FirstScene)
+            {
+                OpenSceneOnStart.OpenInstead(runtime, CourseRide.GameScene);
+            }
+            else
+            {
+                sceneName = CourseRide.GameScene;
+            }
             // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
-            runtime.Scenes.Prepare(sceneName);
+            runtime.Scenes.Prepare(CourseRide.GameScene);
         }
-        if (sceneName == RuntimeSetup.FirstScene)
+        else if (sceneName == RuntimeSetup.FirstScene)
         {
             GameContent.PrepareFirstScreen(runtime);
         }

@@ -139,7 +139,7 @@ public static class DesktopCommandLine
         private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Skip 4x multisampling; software rendering spends about a third of its time on it." };
         private readonly Option<bool> _msaa = new("--msaa") { Description = "Use 4x multisampling even without a graphics card (it is on by default only with one)." };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot ride: in the window it takes over steering; with --headless it rides --course and prints one line per course." };
-        private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight from the game scene." };
+        private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight after the first scene." };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };

@@ -66,7 +66,7 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
 
     public void Describe(FrameDescription frame, float blend) => _describer.Describe(runtime.Rendering, frame, _poses, blend);
 
-    public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Gui.Commands);
+    public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Ui.OverGuiStart, runtime.Gui.Commands);
 
     public bool TryLocate(string name, out DesktopRect screenRect)
     {
