@@ -44,6 +44,7 @@ public sealed class AutopilotRider : Component
     private const float RunOut = 12f;
 
     private SceneObject? _targetTrigger;
+    private int _crossedIndex = -1;
     private float _side = 1f;
     private float _lastAlong;
     private ApproachLine _current;
@@ -181,8 +182,8 @@ public sealed class AutopilotRider : Component
         var fresh = !ReferenceEquals(line.Trigger, _targetTrigger);
         if (fresh)
         {
-            // The arrow moves on as the horse meets a trigger, a little before it is over the fence: the
-            // fence being left is still watched until the horse is across it.
+            // The arrow moves on once the horse meets a trigger beyond the fence; should it move on sooner (a
+            // course whose triggers stand over their fences), the fence being left is watched until the horse is across.
             _leaving = _targetTrigger is null ? default : new Passage(_current, _side, _lastAlong);
             _targetTrigger = line.Trigger;
             _crossedCurrent = false;
@@ -283,6 +284,10 @@ public sealed class AutopilotRider : Component
     private void Crossed(ApproachLine line)
     {
         FencesCrossed++;
+        if (Arrow is { } arrow && ReferenceEquals(line.Trigger.Parent, ArrowGroup(arrow, arrow.NextObstacle)))
+        {
+            _crossedIndex = arrow.NextObstacle;
+        }
         if (line.IsFinal && !Finished)
         {
             Finished = true;
@@ -332,6 +337,12 @@ public sealed class AutopilotRider : Component
         {
             return false;
         }
+        // The arrow moves on only once the horse meets the trigger beyond the fence; a rider over it already
+        // looks to the next one, but never further ahead of the arrow than that.
+        if (_crossedIndex == next && next + 1 < groups.Length && groups[next + 1] is { } following)
+        {
+            group = following;
+        }
         for (var i = 0; i < group.ChildCount; i++)
         {
             var child = group.GetChild(i);
@@ -343,6 +354,9 @@ public sealed class AutopilotRider : Component
         }
         return false;
     }
+
+    private static SceneObject? ArrowGroup(Arrowhint arrow, int index) =>
+        index >= 0 && index < arrow.Obstacle.Length ? arrow.Obstacle[index] : null;
 
     private float HorseSpeed() => _character?.Speed ?? 0f;
 

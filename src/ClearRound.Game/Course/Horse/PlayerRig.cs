@@ -46,6 +46,7 @@ public sealed record PlayerRig(SceneObject Horse, SceneObject CameraRig)
         var camera = new SceneObject(CameraName, pivot);
         camera.Transform.LocalPosition = new Vector3(0f, 0f, 5.5f);
         camera.AddComponent(new Camera { FieldOfView = 55f, NearPlane = 0.2f, FarPlane = 800f });
+        camera.AddComponent(new CameraBoom());
 
         horse.GetComponent<HorseCharacter>()!.CameraTransform = camera.Transform;
         return new PlayerRig(horse, rig);
