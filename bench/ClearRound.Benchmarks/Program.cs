@@ -14,6 +14,10 @@ if (mode == "ride")
 {
     return RideBenchmark.Run(args.Length > 1 ? args[1] : "Paris", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10, 5);
 }
+if (mode == "players")
+{
+    return PlayersBenchmark.Run(args.Length > 1 ? args[1] : "novice", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10);
+}
 if (mode == "startup")
 {
     return StartupBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
@@ -24,7 +28,7 @@ if (mode == "music")
 }
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

@@ -86,7 +86,7 @@ public static class Program
         }
         if (options.Autoplay && options.Headless)
         {
-            return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
+            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, options.AutoplaySkill);
         }
         if (options.Autoplay && options.Course is { } course)
         {
@@ -103,7 +103,7 @@ public static class Program
         {
             GameContent.PrepareFirstScreen(runtime);
         }
-        var scene = new EngineScene(runtime, sceneName, options.Autoplay);
+        var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
         try
         {
             return options.Headless

@@ -5,26 +5,78 @@ using ClearRound.Engine.Objects;
 
 namespace ClearRound.Game.Course;
 
-/// <summary>A rail of an obstacle: knocked off its support, it sounds the buzzer and costs the run one point, once.</summary>
+/// <summary>
+/// A rail of an obstacle: knocked off its support, it sounds the buzzer and costs the run one point, once. It costs
+/// only once it has really come down: a rail bumped out of its cups that drops back into them, or a wall block
+/// lifted onto a horse pressed against the wall, is still up.
+/// </summary>
 public sealed class DecreaseScore : Component
 {
+    /// <summary>
+    /// How far, m, below where it rested a rail that has left its supports must come, or how far it must have gone
+    /// sideways, to count as down: further than it can slide in its cups. One that drops back into them never does.
+    /// </summary>
+    public const float Drop = 0.1f;
+
+    public const float Shift = 0.3f;
+
+    /// <summary>Whether a piece that rested at <paramref name="rest"/> and is now at <paramref name="now"/> has left its supports.</summary>
+    public static bool IsOff(Vector3 rest, Vector3 now)
+    {
+        var dx = now.X - rest.X;
+        var dz = now.Z - rest.Z;
+        return now.Y < rest.Y - Drop || (dx * dx) + (dz * dz) > Shift * Shift;
+    }
+
     // The rails' own authored scale: a knocked rail, once out from under its obstacle, keeps its size.
     private static readonly Vector3 s_knockedScale = new(3.600001f, 150f, 3.6f);
 
     private ScoringScript? CurrentScores;
     private AudioSource? SoundSource;
     private bool detect_Support = true;
+    private FaultDisplay? _faults;
+    private Vector3 _rest;
+    private bool _rested;
+    private bool _leaving;
 
-    protected override void OnCreated() => CurrentScores = FindObjectOfType<ScoringScript>(includeInactive: true);
+    protected override void OnCreated()
+    {
+        CurrentScores = FindObjectOfType<ScoringScript>(includeInactive: true);
+        _faults = FindObjectOfType<FaultDisplay>(includeInactive: true);
+    }
 
-    protected override void OnStart() => SoundSource = Runtime.Find("BuzzerSound")?.GetComponent<AudioSource>();
+    protected override void OnStart()
+    {
+        SoundSource = Runtime.Find("BuzzerSound")?.GetComponent<AudioSource>();
+        _rest = Transform.Position;
+        _rested = true;
+    }
 
     protected override void OnCollisionEnd(Collision collision)
     {
-        if (!detect_Support || !collision.Object.CompareTag("StickSupport"))
+        if (detect_Support && collision.Object.CompareTag("StickSupport"))
+        {
+            _leaving = true;
+            FallenYet();
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (_leaving)
+        {
+            FallenYet();
+        }
+    }
+
+    private void FallenYet()
+    {
+        if (!detect_Support || !_rested || !IsOff(_rest, Transform.Position))
         {
             return;
         }
+        _leaving = false;
+        var at = Transform.Position;
         Owner.SetParent(null);
         Transform.LocalScale = s_knockedScale;
         if (SoundSource is { Clip: { } buzzer } source)
@@ -36,5 +88,6 @@ public sealed class DecreaseScore : Component
         {
             CurrentScores.CurrentCourseScores -= 1;
         }
+        _faults?.RailDown(at);
     }
 }

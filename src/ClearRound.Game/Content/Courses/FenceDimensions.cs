@@ -45,7 +45,7 @@ public static class FenceDimensions
     /// The pass trigger lies on the landing side, this far beyond the back rails: the horse meets it only once its
     /// hind legs are well over and a rail they tipped has had time to leave its cups, so that rail still costs.
     /// </summary>
-    public const float TriggerBeyondRails = 3f;
+    public const float TriggerBeyondRails = 4.5f;
 
     /// <summary>Depth of the pass trigger along the line of the jump, and its reach above the top rail.</summary>
     public const float TriggerDepth = 2f;

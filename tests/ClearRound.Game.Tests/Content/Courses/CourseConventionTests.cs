@@ -103,7 +103,7 @@ public class CourseConventionTests
             // The horse jumps toward -z: the whole box lies on the landing side, well clear of the back rails, so a
             // rail knocked by the hind legs is down before the obstacle counts as passed.
             Assert.True(max.Z <= lastRails - 2.5f, $"{group.Name}: the trigger starts {lastRails - max.Z:0.00} m beyond the last rails");
-            Assert.True(min.Z >= lastRails - 6f, $"{group.Name}: the trigger ends {lastRails - min.Z:0.00} m beyond the last rails");
+            Assert.True(min.Z >= lastRails - 7f, $"{group.Name}: the trigger ends {lastRails - min.Z:0.00} m beyond the last rails");
             Assert.True(max.Y >= highest + 1.5f, $"{group.Name}: the trigger ends {max.Y} m up, too low over the top at {highest} m for a jumping horse");
         }
     }

@@ -11,11 +11,13 @@ namespace ClearRound.Game.Tests.Content.Scenes;
 /// <summary>The real game content in a headless runtime, started straight into a run of one course.</summary>
 internal sealed class RealGame
 {
-    public RealGame(string venue, int course, AutopilotSteering steering = AutopilotSteering.Look)
+    public RealGame(string venue, int course, AutopilotSteering steering = AutopilotSteering.Look, bool accelerometer = false)
     {
         Runtime = new Runtime();
         GameContent.Register(Runtime);
         Host = new HeadlessHost(Runtime);
+        // Without one the game falls back to the joypad, whatever was stored.
+        Host.Input.HasAccelerometer = accelerometer;
         Runtime.Scenes.Load(GameScenes.Start);
         Host.RunFrames(2);
         CourseRide.Prepare(Runtime, venue, course, steering);
