@@ -24,6 +24,9 @@ public sealed class DubinsPath
     {
     }
 
+    /// <summary>A path to be filled by <see cref="Shortest(Pose, Pose, float, DubinsPath?)"/>, made ahead of the ride that plans with it.</summary>
+    public static DubinsPath ToReuse() => new();
+
     public Pose Start { get; private set; }
 
     public float Radius { get; private set; }
