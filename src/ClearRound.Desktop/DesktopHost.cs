@@ -26,7 +26,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
-        using var window = GameWindow.Open(options, log);
+        using var window = GameWindow.Open(options, log, options.Fps);
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         log.Info($"preferences: {runtime.Preferences}"
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
@@ -36,6 +36,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
@@ -44,6 +45,14 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
+        // The host's own keys are read tick by tick, where a script's taps land too.
+        var screenshotAsked = false;
+        void HostKeys(InputSnapshot tick)
+        {
+            windowPreferences.HandleToggleKeys(tick);
+            screenshotAsked |= tick.WasPressed(Key.F12);
+        }
+        Action<InputSnapshot> hostKeys = HostKeys;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
@@ -56,17 +65,14 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
-            player?.Apply(input, scene);
-            sampler.UpdateAccelerometer(input);
-            windowPreferences.HandleToggleKeys(input);
-
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            scene.Update(input, screen);
+            screenshotAsked = false;
+            simulation.RunFrame(input, dt, screen, hostKeys);
             windowPreferences.Follow();
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
-            scene.Describe(frame);
+            scene.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
             Raylib.BeginDrawing();
@@ -77,7 +83,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (input.WasPressed(Key.F12))
+            if (screenshotAsked)
             {
                 capture.SaveNumberedJpeg();
             }
@@ -95,7 +101,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 || Raylib.WindowShouldClose()
                 || scene.WantsToQuit
                 || player is { QuitRequested: true };
-            shots.TakeDue(now, finished, capture, log);
+            // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
+            shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
             profile?.EndFrame(renderer.Stats, now);

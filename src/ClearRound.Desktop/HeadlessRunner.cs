@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Logging;
@@ -26,6 +27,7 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         var input = new InputSnapshot();
         var accelerometer = new VirtualAccelerometer(!options.NoAccelerometer);
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
+        var simulation = new FixedRateSimulation(scene, player, accelerometer, FrameStep);
         var frame = new FrameDescription();
         var screen = new Vector2(options.Width, options.Height);
         scene.Start(new SceneServices(log, audio, options));
@@ -33,17 +35,12 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         var ran = 0;
         for (; ran < frames && !scene.WantsToQuit && player is not { QuitRequested: true }; ran++)
         {
+            // No devices: the ticks see only the script, one tick a frame.
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
-            player?.Apply(input, scene);
-            var left = input.IsDown(Key.Left) || input.IsDown(Key.A);
-            var right = input.IsDown(Key.Right) || input.IsDown(Key.D);
-            accelerometer.Update(FrameStep, left, right, 0f);
-            input.HasAccelerometer = accelerometer.IsPresent;
-            input.Acceleration = accelerometer.Acceleration;
-            scene.Update(input, screen);
+            simulation.RunFrame(input, FrameStep, screen);
             audio.Update(FrameStep);
             frame.Items.Clear();
-            scene.Describe(frame);
+            scene.Describe(frame, simulation.Clock.Blend);
             if (player is { ScreenshotsDue.Count: > 0 })
             {
                 log.Error("headless: a script's shot needs a window; none is taken");

@@ -13,7 +13,8 @@ public sealed record SceneServices(EngineLog Log, IAudioOutput Audio, DesktopOpt
 
 /// <summary>
 /// Whatever the host runs each frame: the demo now, the engine's scene adapter later. The host samples input,
-/// then calls <see cref="Update"/>, <see cref="Describe"/> and (with a window) <see cref="DrawUi"/>, in that order.
+/// then calls <see cref="Update"/> once per simulation tick due (none, one or several), then <see cref="Describe"/>
+/// and (with a window) <see cref="DrawUi"/>, in that order.
 /// </summary>
 public interface IDesktopScene : IWidgetLocator, IDisposable
 {
@@ -26,8 +27,11 @@ public interface IDesktopScene : IWidgetLocator, IDisposable
 
     void Update(InputSnapshot input, Vector2 screenSize);
 
-    /// <summary>Refills <paramref name="frame"/>, whose item list the host has already cleared.</summary>
-    void Describe(FrameDescription frame);
+    /// <summary>
+    /// Refills <paramref name="frame"/>, whose item list the host has already cleared, with moving things
+    /// <paramref name="blend"/> of the way from the tick before the last to the last one.
+    /// </summary>
+    void Describe(FrameDescription frame, float blend);
 
     void DrawUi(IUiPainter painter, RenderStats stats);
 }

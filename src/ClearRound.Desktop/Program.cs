@@ -113,6 +113,7 @@ public static class Program
         finally
         {
             runtime.Preferences.Save();
+            runtime.Dispose();
         }
     }
 }

@@ -4,6 +4,7 @@ using ClearRound.Engine.Device;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
+using ClearRound.Engine.Physics;
 using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
@@ -34,7 +35,7 @@ namespace ClearRound.Engine;
 /// </list>
 /// <para>The host draws after the frame.</para>
 /// </remarks>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     [ThreadStatic]
     private static Runtime? s_current;
@@ -43,7 +44,11 @@ public sealed class Runtime
     private readonly MixerVolumeLink _volumes;
     private double _fixedAccumulator;
 
-    public Runtime(EngineLog? log = null)
+    /// <param name="physics">
+    /// The physics tuning; its fixed step is the runtime's too, so the steps the clock counts are the steps the
+    /// world takes and kinematic bodies aim for.
+    /// </param>
+    public Runtime(EngineLog? log = null, PhysicsSettings? physics = null)
     {
         Log = log ?? new EngineLog();
         Time = new GameTime();
@@ -51,13 +56,15 @@ public sealed class Runtime
         Screen = new ScreenInfo();
         Gui = new Gui(Input, Screen);
         AddSystem(new Animation.AnimatorSystem());
-        Objects = new ObjectManager(this, Log);
+        HookFailures = new HookFailures(Log, Time);
+        Objects = new ObjectManager(this, HookFailures);
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
         Routines = new Routines(Time, Log);
         Web = new WebRequests(Log);
         Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
-        Physics = new PhysicsSystem();
+        Physics = new PhysicsSystem(physics);
+        Time.FixedDeltaTime = Physics.World.Settings.FixedStep;
         AddSystem(Physics);
         _volumes = new MixerVolumeLink(Audio, PlayerPreferences.InMemory());
         s_current = this;
@@ -68,6 +75,9 @@ public sealed class Runtime
     public static Runtime? Current => s_current;
 
     public EngineLog Log { get; }
+
+    /// <summary>How failing component hooks are logged and, when they keep failing, switched off.</summary>
+    public HookFailures HookFailures { get; }
 
     public GameTime Time { get; }
 
@@ -139,10 +149,36 @@ public sealed class Runtime
         return null;
     }
 
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Releases what the runtime holds outside managed memory: the physics world, requests in flight, the network
+    /// watcher and any subsystem that can be disposed. No game hook runs; the host calls it as the app ends.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        foreach (var system in _systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+        Web.Dispose();
+        (Network as IDisposable)?.Dispose();
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+    }
+
     // ---------- the frame ----------
 
     public void RunFrame(float realDeltaSeconds)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         s_current = this;
         var real = float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f ? realDeltaSeconds : 0f;
         var unscaled = MathF.Min(real, Time.MaximumDeltaTime);
@@ -154,6 +190,7 @@ public sealed class Runtime
         Time.Time += frameDelta;
         Audio.Now = Time.RealTimeSinceStartup;
 
+        Log.DeliverPending();
         Input.Apply(InputFrame, unscaled);
         Objects.RunStarts();
         RunSystems(FramePhase.Pointer);
@@ -206,6 +243,8 @@ public sealed class Runtime
         Objects.FlushDestroyed();
         Scenes.ApplyPendingLoad();
         RunSystems(FramePhase.EndOfFrame);
+        HookFailures.ReportDue();
+        Log.DeliverPending();
     }
 
     // One loop for every per-frame hook kind; the struct parameter makes the JIT compile a copy per kind that
@@ -261,8 +300,7 @@ public sealed class Runtime
         }
     }
 
-    private void HookFailed(Component c, string what, Exception ex) =>
-        Log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in {what}: {ex}");
+    private void HookFailed(Component c, string what, Exception ex) => HookFailures.Report(c, what, ex);
 
     private void CallGui(Component c, Gui gui)
     {
@@ -274,7 +312,7 @@ public sealed class Runtime
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            Log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in GUI pass: {ex}");
+            HookFailed(c, "GUI pass", ex);
         }
     }
 

@@ -9,13 +9,13 @@ namespace ClearRound.Engine.Tests;
 /// <summary>A runtime with a headless host and a memory log, the usual start of an engine test.</summary>
 internal sealed class TestWorld
 {
-    public TestWorld()
+    public TestWorld(Engine.Physics.PhysicsSettings? physics = null)
     {
         Log = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(Log);
-        Runtime = new Runtime(log);
-        Host = new HeadlessHost(Runtime);
+        Runtime = new Runtime(log, physics);
+        Host = new HeadlessHost(Runtime, Runtime.Time.FixedDeltaTime);
         Runtime.Scenes.CreateScene("Test");
     }
 

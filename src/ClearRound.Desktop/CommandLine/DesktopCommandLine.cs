@@ -29,6 +29,7 @@ public static class DesktopCommandLine
 {
     private const int MinimumWindowSide = 160;
     private const int MaximumWindowSide = 16384;
+    private const int MaximumFps = 1000;
 
     public static CommandLineOutcome Parse(IReadOnlyList<string> args, string? defaultDataDir = null)
     {
@@ -94,7 +95,7 @@ public static class DesktopCommandLine
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in, by name (\"demo\" shows the test scene)." };
         private readonly Option<string?> _script = new("--script") { Description = "Timed input script to play: one event per line, \"<seconds> <action> <arguments>\"." };
         private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
-        private readonly Option<double[]> _at = new("--at") { Description = "Time in seconds for the matching --screenshot; without it the shot is taken at the last frame." };
+        private readonly Option<double[]> _at = new("--at") { Description = "Time of play in seconds (simulation ticks) for the matching --screenshot; without it the shot is taken at the last frame." };
         private readonly Option<string?> _logFile = new("--log-file") { Description = "Also append every log line to this file." };
         private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
@@ -108,12 +109,13 @@ public static class DesktopCommandLine
         private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
+        private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _fps];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -125,6 +127,13 @@ public static class DesktopCommandLine
                 if (TryValue<float>(r, out var skill) && !(skill >= 0f && skill <= 1f))
                 {
                     r.AddError($"--autoplay-skill must be from 0 to 1, not {skill.ToString(CultureInfo.InvariantCulture)}");
+                }
+            });
+            _fps.Validators.Add(r =>
+            {
+                if (TryValue<int>(r, out var v) && v is < 1 or > MaximumFps)
+                {
+                    r.AddError($"--fps must be between 1 and {MaximumFps}, not {v}");
                 }
             });
             _width.Validators.Add(WindowSide);
@@ -187,6 +196,7 @@ public static class DesktopCommandLine
                 AutoplaySkill = r.GetValue(_autoplaySkill),
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
+                Fps = r.GetValue(_fps),
             };
         }
     }

@@ -56,4 +56,9 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>Frames drawn per second at most; the game itself always runs 60 ticks a second.</summary>
+    public int Fps { get; init; } = DefaultFps;
+
+    public const int DefaultFps = 60;
 }

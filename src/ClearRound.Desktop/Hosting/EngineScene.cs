@@ -3,6 +3,7 @@ using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
+using ClearRound.Engine.Rendering;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Course;
 using ClearRound.Game.Course.Autopilot;
@@ -11,7 +12,7 @@ using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
 namespace ClearRound.Desktop.Hosting;
 
 /// <summary>
-/// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per window frame,
+/// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per simulation tick,
 /// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
 /// </summary>
 internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false, float autoplaySkill = 1f) : IDesktopScene
@@ -20,6 +21,7 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
     private readonly List<AutopilotRider> _riders = [];
     private readonly RenderWorldDescriber _describer = new();
     private readonly UiDrawer _ui = new();
+    private readonly TickPoses _poses = new();
     private ReadinessTimer? _readiness;
 
     public Runtime Runtime => runtime;
@@ -58,10 +60,11 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
             rider.ApplyTo(runtime.InputFrame);
         }
         runtime.RunFrame(input.DeltaTime);
+        _poses.Capture(runtime.Rendering);
         _readiness?.AfterFrame(runtime);
     }
 
-    public void Describe(FrameDescription frame) => _describer.Describe(runtime.Rendering, frame);
+    public void Describe(FrameDescription frame, float blend) => _describer.Describe(runtime.Rendering, frame, _poses, blend);
 
     public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Gui.Commands);
 

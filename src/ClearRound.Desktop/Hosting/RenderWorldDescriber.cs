@@ -11,12 +11,21 @@ internal sealed class RenderWorldDescriber
     // A renderer tinted away from white draws with its own copy of its material, made once and kept in step.
     private readonly ConditionalWeakTable<MeshRenderer, Material> _tinted = [];
 
-    public void Describe(RenderWorld world, FrameDescription frame)
+    /// <summary>Moving renderers and the camera are placed <paramref name="blend"/> of the way between the ticks that <paramref name="poses"/> holds.</summary>
+    public void Describe(RenderWorld world, FrameDescription frame, TickPoses poses, float blend)
     {
         if (world.MainCamera is { } camera)
         {
-            frame.CameraPosition = camera.Transform.Position;
-            frame.CameraRotation = camera.Transform.Rotation;
+            if (poses.TryCameraPose(world, blend, out var position, out var rotation))
+            {
+                frame.CameraPosition = position;
+                frame.CameraRotation = rotation;
+            }
+            else
+            {
+                frame.CameraPosition = camera.Transform.Position;
+                frame.CameraRotation = camera.Transform.Rotation;
+            }
             frame.VerticalFovDegrees = camera.FieldOfView;
             frame.Near = camera.NearPlane;
             frame.Far = camera.FarPlane;
@@ -45,7 +54,7 @@ internal sealed class RenderWorldDescriber
             {
                 continue;
             }
-            frame.Items.Add(new DrawItem(mesh, r.Transform.LocalToWorld, r.Tint == Color.White ? material : Tinted(r, material), r.IsStatic));
+            frame.Items.Add(new DrawItem(mesh, poses.PlacementOf(world, i, blend), r.Tint == Color.White ? material : Tinted(r, material), r.IsStatic));
         }
     }
 

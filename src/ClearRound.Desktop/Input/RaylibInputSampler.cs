@@ -45,14 +45,4 @@ internal sealed class RaylibInputSampler(VirtualAccelerometer accelerometer)
             snapshot.RightStick = Vector2.Zero;
         }
     }
-
-    /// <summary>Runs after any script has had its say, so scripted Left/Right tilt the virtual device too.</summary>
-    public void UpdateAccelerometer(InputSnapshot snapshot)
-    {
-        var left = snapshot.IsDown(Key.Left) || snapshot.IsDown(Key.A);
-        var right = snapshot.IsDown(Key.Right) || snapshot.IsDown(Key.D);
-        Accelerometer.Update(snapshot.DeltaTime, left, right, snapshot.LeftStick.X);
-        snapshot.HasAccelerometer = Accelerometer.IsPresent;
-        snapshot.Acceleration = Accelerometer.Acceleration;
-    }
 }

@@ -47,7 +47,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
     {
         if (phase == FramePhase.PhysicsStep)
         {
-            Step(_runtime!.Time.FixedDeltaTime);
+            Step(_world.Settings.FixedStep);
         }
     }
 
@@ -441,7 +441,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
                 catch (Exception ex)
 #pragma warning restore CA1031
                 {
-                    _runtime!.Log.Error($"{comp.GetType().Name} on '{o.Name}' failed in {e.Kind}: {ex}");
+                    _runtime!.HookFailures.Report(comp, e.Kind.ToString(), ex);
                 }
             }
         }

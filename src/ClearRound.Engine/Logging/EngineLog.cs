@@ -17,13 +17,17 @@ public interface ILogSink
 /// The engine's log. Game code writes fixed lines at the normal level; sinks decide where they go.
 /// </summary>
 /// <remarks>
-/// Writes may come from loader or request worker threads, so sinks are called under one lock and in order.
-/// Subscribers of <see cref="Logged"/> run under that lock too and must not log from inside it.
+/// Writes may come from loader or request worker threads. Sinks are called at once, under one lock and in order.
+/// Subscribers of <see cref="Logged"/> are game code, so they hear every entry on the frame thread only: an entry
+/// written elsewhere waits for the frame loop's next <see cref="DeliverPending"/>, and entries keep their order.
+/// A subscriber may log.
 /// </remarks>
 public sealed class EngineLog
 {
     private readonly object _gate = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<LogEntry> _undelivered = new();
     private ILogSink[] _sinks = [];
+    private volatile int _frameThread = Environment.CurrentManagedThreadId;
 
     public event Action<LogEntry>? Logged;
 
@@ -55,6 +59,32 @@ public sealed class EngineLog
             {
                 sink.Write(entry);
             }
+            if (Logged is null)
+            {
+                return;
+            }
+            _undelivered.Enqueue(entry);
+        }
+        if (Environment.CurrentManagedThreadId == _frameThread)
+        {
+            DeliverQueued();
+        }
+    }
+
+    /// <summary>
+    /// Makes the calling thread the frame thread and hands subscribers what other threads wrote since the last
+    /// call; the runtime calls it as each frame starts and ends.
+    /// </summary>
+    public void DeliverPending()
+    {
+        _frameThread = Environment.CurrentManagedThreadId;
+        DeliverQueued();
+    }
+
+    private void DeliverQueued()
+    {
+        while (_undelivered.TryDequeue(out var entry))
+        {
             Logged?.Invoke(entry);
         }
     }

@@ -1,4 +1,3 @@
-using ClearRound.Engine.Logging;
 using ClearRound.Engine.Scenes;
 
 namespace ClearRound.Engine.Objects;
@@ -15,7 +14,7 @@ internal sealed class ObjectManager
     internal const int GuiBit = 8;
 
     private readonly Runtime _runtime;
-    private readonly EngineLog _log;
+    private readonly HookFailures _failures;
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, List<Component>> _byType = [];
@@ -25,10 +24,10 @@ internal sealed class ObjectManager
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<SceneObject> _scratch = [];
 
-    public ObjectManager(Runtime runtime, EngineLog log)
+    public ObjectManager(Runtime runtime, HookFailures failures)
     {
         _runtime = runtime;
-        _log = log;
+        _failures = failures;
     }
 
     public HookList Fixed { get; } = new(FixedBit);
@@ -41,10 +40,22 @@ internal sealed class ObjectManager
     // ---------- registration ----------
 
     /// <summary>Registers a detached tree whole, then runs "created" and "enabled" through it, depth first.</summary>
-    public void RegisterTree(SceneObject root)
+    public void RegisterTree(SceneObject root) => RegisterTrees([root]);
+
+    /// <summary>
+    /// Registers detached trees (a scene's roots) as one whole before any "created" runs, so a root's "created"
+    /// finds the roots after it.
+    /// </summary>
+    public void RegisterTrees(IReadOnlyList<SceneObject> roots)
     {
         var objects = new List<SceneObject>();
-        Collect(root, objects);
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed && root.Runtime is null)
+            {
+                Collect(root, objects);
+            }
+        }
         foreach (var o in objects)
         {
             o.Runtime = _runtime;
@@ -181,9 +192,18 @@ internal sealed class ObjectManager
         {
             return;
         }
+        // Its own "created" counts as its object's creation: a single instance that finds itself a duplicate and
+        // destroys its object there must be gone at once, whichever way it joined.
         var wasInCreation = o.InCreation;
-        EnsureCreated(c);
-        o.InCreation = wasInCreation;
+        o.InCreation = true;
+        try
+        {
+            EnsureCreated(c);
+        }
+        finally
+        {
+            o.InCreation = wasInCreation;
+        }
         if (!c.IsDestroyed && !o.IsDestroyed && c.Enabled && !c.EnabledState && o.ActiveInHierarchyCache)
         {
             Enable(c);
@@ -422,6 +442,7 @@ internal sealed class ObjectManager
             Call(c, static x => x.OnDestroyed(), "destroyed");
         }
         UnindexComponent(c);
+        _failures.Forget(c);
     }
 
     // ---------- indexes ----------
@@ -594,7 +615,7 @@ internal sealed class ObjectManager
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            _log.Error($"{c.GetType().Name} on '{c.OwnerOrNull?.Name}' failed in {what}: {ex}");
+            _failures.Report(c, what, ex);
         }
     }
 }

@@ -58,6 +58,17 @@ public sealed class SceneManager
             _log.Error($"scene '{name}' is not in the catalogue");
             return false;
         }
+        if (_pendingOperation is { } due)
+        {
+            if (due.SceneName == name)
+            {
+                // Already built and let in: it comes in at the end of this frame as asked.
+                LoadRequested?.Invoke(name);
+                return true;
+            }
+            // Superseded: its scene never comes in, but whoever waits on it must not wait forever.
+            due.IsDone = true;
+        }
         _pendingLoad = null;
         _pendingContent = null;
         _pendingOperation = null;
@@ -248,17 +259,16 @@ public sealed class SceneManager
         {
             next.AddRoot(root);
         }
+        _runtime.Objects.RegisterTrees(content.Roots);
         foreach (var root in content.Roots)
         {
-            if (!root.IsDestroyed && root.Runtime is null)
+            if (root.PendingSurvive && !root.IsDestroyed)
             {
-                _runtime.Objects.RegisterTree(root);
-                if (root.PendingSurvive && !root.IsDestroyed)
-                {
-                    MoveToSurvivors(root);
-                }
+                MoveToSurvivors(root);
             }
         }
+        // The load is the end of its frame: what the new scene's "created" destroyed goes before anything starts.
+        _runtime.Objects.FlushDestroyed();
         if (op is not null)
         {
             op.Progress = 1f;

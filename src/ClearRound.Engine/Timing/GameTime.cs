@@ -22,7 +22,8 @@ public sealed class GameTime
     /// <summary>Scaled seconds of physics steps taken since start.</summary>
     public double FixedTime { get; internal set; }
 
-    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    /// <summary>The physics step, in scaled seconds; the physics settings the runtime was made with decide it.</summary>
+    public float FixedDeltaTime { get; internal set; } = 1f / 60f;
 
     /// <summary>The longest frame the clock accepts; a stall beyond it slows the game instead of jumping it.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;

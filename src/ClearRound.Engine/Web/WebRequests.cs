@@ -11,7 +11,7 @@ namespace ClearRound.Engine.Web;
 /// </summary>
 /// <remarks>
 /// Nothing here throws to the caller for a bad URL or a bad answer; every failure lands in the handle
-/// with a short <see cref="WebRequest.Error"/> and a log line.
+/// with a short <see cref="WebRequest.Error"/>, and only the caller logs it: one failure, one line.
 /// </remarks>
 public sealed class WebRequests : IDisposable
 {
@@ -298,29 +298,16 @@ public sealed class WebRequests : IDisposable
             case IOException:
                 return WebOutcome.Failure(WebResult.ConnectionError, WebFailures.Describe(HttpRequestError.ResponseEnded));
             default:
-                _log.Error($"web: {job.Method.Method} {LoggedUrl(job.Request.Url)} failed unexpectedly: {ex.GetType().Name}: {ex.Message}");
-                return WebOutcome.Failure(WebResult.ConnectionError, WebFailures.CannotConnect);
+                // Not a network failure but a fault here; the text says so, for the caller's one line.
+                return WebOutcome.Failure(WebResult.ConnectionError, $"{WebFailures.CannotConnect} ({ex.GetType().Name}: {ex.Message})");
         }
     }
 
-    /// <remarks>Called from workers and, for rejected URLs, from the caller; the handle changes only in Pump.</remarks>
-    private void Finish(WebRequest request, WebOutcome outcome)
-    {
-        if (outcome.Result != WebResult.Success)
-        {
-            var line = $"web: {request.Method} {LoggedUrl(request.Url)} failed: {outcome.Error}";
-            if (outcome.Result == WebResult.ConnectionError)
-            {
-                // Being offline is an ordinary state for a player, not a fault in the game.
-                _log.Info(line);
-            }
-            else
-            {
-                _log.Error(line);
-            }
-        }
-        _finished.Enqueue((request, outcome));
-    }
+    /// <remarks>
+    /// Called from workers and, for rejected URLs, from the caller; the handle changes only in Pump. A failure is
+    /// not logged here: the caller knows what the request was for and writes the one line it deserves.
+    /// </remarks>
+    private void Finish(WebRequest request, WebOutcome outcome) => _finished.Enqueue((request, outcome));
 
     private sealed record Job(
         WebRequest Request,

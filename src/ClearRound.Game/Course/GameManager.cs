@@ -242,6 +242,12 @@ public sealed class GameManager : Component
         if (PlayerComponents.Length > 0 && PlayerComponents[0] is { } player && SpawnPoint is { } spawn)
         {
             player.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);
+            // The camera starts behind the horse, facing the way the spawn does: steering is relative to the
+            // camera, so a camera left at another heading would turn the horse away from fence 1 at GO.
+            foreach (var part in PlayerComponents)
+            {
+                part?.GetComponent<FollowCamera>()?.StartBehind(player.Transform);
+            }
         }
     }
 

@@ -15,7 +15,11 @@ namespace ClearRound.Game.Course;
 /// </summary>
 public sealed class ScoringScript : Component
 {
+    public const string CompleteTitle = "COURSE COMPLETE";
+    public const string FailedTitle = "TRY AGAIN";
+
     internal SceneObject? course_completed;
+    internal Label? course_Title;
     internal SceneObject? time_Exceeded;
     internal Label? coinsEarned;
     internal Label? bestTime;
@@ -44,6 +48,9 @@ public sealed class ScoringScript : Component
 
     private bool _finished;
     private long _shownSeconds = -1;
+
+    /// <summary>The limit was reached and the scene frozen; nothing but leaving the run may thaw it.</summary>
+    public bool TimedOut { get; private set; }
 
     public int CurrentCourseScores
     {
@@ -81,12 +88,11 @@ public sealed class ScoringScript : Component
         {
             return;
         }
-        // Tested before adding, so the watch may stand one frame past the limit before it is pinned to it.
-        if (CurrentTime < maxTime)
-        {
-            CurrentTime += Time.DeltaTime;
-        }
-        else
+        // The limit is checked in the frame the watch reaches it, while the watch runs. Checked a frame later,
+        // a pause in between halts the watch with the limit passed, and the time-out would fire on the resume,
+        // whose slowed phase then thaws the frozen scene behind the time-exceeded panel.
+        CurrentTime += Time.DeltaTime;
+        if (CurrentTime >= maxTime)
         {
             StartTime = false;
             CurrentTime = maxTime;
@@ -97,6 +103,7 @@ public sealed class ScoringScript : Component
 
     public void Enable_Timer_Exceeded()
     {
+        TimedOut = true;
         pauseButton?.SetActive(false);
         coins_And_BackButton_Animator?.SetTrigger("Coins InView");
         ControlsAnimator()?.SetTrigger("Hide");
@@ -150,6 +157,10 @@ public sealed class ScoringScript : Component
         for (var i = 0; i < noOfStars && i < stars_CourseCompletion.Length; i++)
         {
             stars_CourseCompletion[i]?.SetActive(true);
+        }
+        if (course_Title is not null)
+        {
+            course_Title.Text = noOfStars == 0 ? FailedTitle : CompleteTitle;
         }
 
         if (noOfStars == 0)
@@ -220,18 +231,21 @@ public sealed class ScoringScript : Component
             Log.Info($"Course number {course.ToString(CultureInfo.InvariantCulture)} is not one of 1 to 10; its stars and unlocks are not saved.");
             return;
         }
+        // A replay keeps the best stars the course has earned: a worse round must not take stars back.
+        var starsKey = Venues.StarsKey(venue, course);
+        var kept = Math.Max(noOfStars, Math.Min(store.GetInt(starsKey), 3));
         if (course != Venues.CoursesPerVenue)
         {
             store.SetInt(StoreKeys.Coins, store.GetInt(StoreKeys.Coins) + noOfStars);
             store.Save();
-            store.SetInt(Venues.StarsKey(venue, course), noOfStars);
+            store.SetInt(starsKey, kept);
             store.SetInt(Venues.LockKey(venue, course + 1), 0);
             store.Save();
         }
         else
         {
             // The last course opens the next venue; its stars are kept like any other course's so the panel shows them.
-            store.SetInt(Venues.StarsKey(venue, course), noOfStars);
+            store.SetInt(starsKey, kept);
             store.SetInt(Venues.CountryKey(store.GetInt(StoreKeys.Selected) + 1), 0);
             store.Save();
         }

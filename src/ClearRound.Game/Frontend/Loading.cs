@@ -6,12 +6,16 @@ namespace ClearRound.Game.Frontend;
 
 /// <summary>
 /// A loading screen: after a second it builds the next heavy scene in the background behind a progress bar and
-/// lets it in once the build is through.
+/// lets it in once the build is through. A scene that is unknown or fails to build sends the player back to the
+/// main menu.
 /// </summary>
 public sealed class Loading : Component
 {
     internal string SceneName = "";
     internal Image? LoadingBar;
+
+    /// <summary>Where the player goes when <see cref="SceneName"/> cannot be loaded, rather than wait on this screen forever.</summary>
+    internal string MenuSceneName = "";
 
     protected override void OnStart() => StartRoutine(LoadNextScene());
 
@@ -21,7 +25,7 @@ public sealed class Loading : Component
         var load = Runtime.Scenes.LoadInBackground(SceneName);
         if (load is null)
         {
-            // The engine has said why; the loading screen stays up rather than jump somewhere unplanned.
+            ReturnToMenu();
             yield break;
         }
         load.AllowSceneActivation = false;
@@ -36,6 +40,19 @@ public sealed class Loading : Component
                 load.AllowSceneActivation = true;
             }
             yield return Wait.NextFrame;
+        }
+        if (load.Failed)
+        {
+            ReturnToMenu();
+        }
+    }
+
+    // The engine has already written the one line that says why the scene did not come.
+    private void ReturnToMenu()
+    {
+        if (MenuSceneName.Length > 0 && MenuSceneName != SceneName)
+        {
+            Runtime.Scenes.Load(MenuSceneName);
         }
     }
 }

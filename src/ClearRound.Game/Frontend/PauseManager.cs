@@ -32,8 +32,21 @@ public sealed class PauseManager : Component
     internal SceneObject? pauseButton;
     internal SceneObject? tilt_Message;
 
-    // Counts pauses, so a resume that a newer pause overtook knows not to unfreeze the scene.
-    private int _pauses;
+    /// <summary>The menu's resume button: it takes no press while the menu is closing, so a quick Escape goes past it.</summary>
+    internal Button? resume_Button;
+
+    private enum PauseState
+    {
+        Running,
+        Paused,
+        Resuming,
+    }
+
+    private PauseState _state;
+
+    // Counts resumes, so a resume routine that a newer pause or resume overtook ends without touching the scene.
+    private int _resumes;
+    private string? _closeTrigger;
 
     protected override void OnCreated() => Timer = FindObjectOfType<ScoringScript>(includeInactive: true);
 
@@ -66,12 +79,26 @@ public sealed class PauseManager : Component
     {
         if (value == "Show")
         {
-            _pauses++;
+            // Paused already, or out of time with the scene frozen behind its panel: nothing to pause.
+            if (_state == PauseState.Paused || Timer is { TimedOut: true })
+            {
+                return;
+            }
+            _state = PauseState.Paused;
             if (Timer is not null)
             {
                 Timer.StartTime = false;
             }
+            // A close asked for just before must not take the menu away again once it has come up.
+            if (_closeTrigger is not null)
+            {
+                pause_Menu_Animator?.ResetTrigger(_closeTrigger);
+            }
             pause_Menu_Animator?.SetTrigger("Show");
+            if (resume_Button is not null)
+            {
+                resume_Button.Interactable = true;
+            }
             if (joypad_Controls is { ActiveSelf: true })
             {
                 joypad_Controls.SetActive(false);
@@ -87,10 +114,23 @@ public sealed class PauseManager : Component
         }
         else
         {
+            // Only a paused game resumes: a second resume would start a second routine and leave its close
+            // trigger waiting to shut the menu of the next pause.
+            if (_state != PauseState.Paused)
+            {
+                return;
+            }
+            _state = PauseState.Resuming;
+            _resumes++;
             if (Timer is not null)
             {
                 Timer.StartTime = true;
             }
+            if (resume_Button is not null)
+            {
+                resume_Button.Interactable = false;
+            }
+            _closeTrigger = value;
             pause_Menu_Animator?.SetTrigger(value);
             pauseButton?.SetActive(true);
             coins_And_BackButton_Animator?.SetTrigger("OutOfView");
@@ -102,16 +142,22 @@ public sealed class PauseManager : Component
     /// <summary>Runs the scene at a crawl for 0.7 s of real time, then gives the controls back.</summary>
     public IEnumerator<Wait> ResumeGame()
     {
-        var pausesAtStart = _pauses;
+        var resume = _resumes;
         Time.TimeScale = ResumeSlowScale;
         var end = Time.RealTimeSinceStartup + ResumeSlowSeconds;
         while (Time.RealTimeSinceStartup < end)
         {
             yield return Wait.NextFrame;
         }
-        if (_pauses != pausesAtStart)
+        if (_state != PauseState.Resuming || _resumes != resume)
         {
-            // Paused again meanwhile: that pause owns the scene now, so leave it frozen and the controls hidden.
+            // Paused again meanwhile: that pause owns the scene now, with its menu up; leave it frozen.
+            yield break;
+        }
+        _state = PauseState.Running;
+        if (Timer is { TimedOut: true })
+        {
+            // Time ran out during the slowed phase: the time-exceeded panel keeps the scene frozen.
             yield break;
         }
         if (Runtime.Store.GetString(StoreKeys.ControlsType) == StoreKeys.Joypad)

@@ -54,6 +54,28 @@ public class PhysicsComponentTests
         Assert.Equal(["begin:Horse", "end:Horse"], gateLog.Calls);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(120)]
+    public void The_physics_step_is_the_clock_s_step_so_a_kinematic_body_is_where_its_transform_is_after_every_step(int stepsPerSecond)
+    {
+        var w = new TestWorld(new PhysicsSettings { FixedStep = 1f / stepsPerSecond });
+        Assert.Equal(1f / stepsPerSecond, w.Runtime.Time.FixedDeltaTime);
+        var horse = Box("Horse", new Vector3(0, 1.1f, 10), new Vector3(0.6f, 0.6f, 1.6f), body: BodyKind.Kinematic);
+        horse.AddComponent(new Mover());
+        w.Add(horse);
+        var body = horse.GetComponent<Rigidbody>()!;
+
+        for (var i = 0; i < stepsPerSecond; i++)
+        {
+            w.Host.RunFrame();
+            Assert.Equal(1, w.Runtime.Physics.World.StepCount - i);
+            Assert.True(Vector3.Distance(body.Body!.Position, horse.Transform.Position) < 1e-4f,
+                $"step {i}: the body is at {body.Body.Position}, its transform at {horse.Transform.Position}");
+        }
+    }
+
     [Fact]
     public void A_trigger_on_a_child_moves_with_its_rigidbody_and_switching_it_off_ends_the_contact()
     {

@@ -27,4 +27,39 @@ public class EngineLogTests
         Assert.Equal(["reset", "ERROR geo lookup failed"], File.ReadAllLines(path));
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
+
+    [Fact]
+    public void Subscribers_hear_lines_from_other_threads_on_the_frame_thread_in_order_and_may_log_themselves()
+    {
+        var w = new TestWorld();
+        var heard = new List<(string Message, int Thread)>();
+        w.Runtime.Log.Logged += e =>
+        {
+            heard.Add((e.Message, Environment.CurrentManagedThreadId));
+            if (e.Message == "worker line")
+            {
+                w.Runtime.Log.Info("answered");
+            }
+        };
+        var frameThread = Environment.CurrentManagedThreadId;
+
+        OnAnotherThread(() => w.Runtime.Log.Error("worker line"));
+        Assert.Empty(heard);
+        Assert.True(w.Log.Contains("worker line"));
+
+        w.Runtime.Log.Info("frame line");
+        w.Host.RunFrame();
+        OnAnotherThread(() => w.Runtime.Log.Info("late worker line"));
+        w.Host.RunFrame();
+
+        Assert.Equal(["worker line", "frame line", "answered", "late worker line"], heard.Select(h => h.Message));
+        Assert.All(heard, h => Assert.Equal(frameThread, h.Thread));
+    }
+
+    private static void OnAnotherThread(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        thread.Join();
+    }
 }

@@ -98,6 +98,41 @@ public class LifecycleTests
         Assert.Contains("one:start", w.Calls);
     }
 
+    public static TheoryData<string> WaysToJoin => ["instantiated", "added to a live object", "added to an object waking up"];
+
+    [Theory]
+    [MemberData(nameof(WaysToJoin))]
+    public void A_component_that_destroys_its_own_object_in_created_never_runs_again(string way)
+    {
+        var w = new TestWorld();
+        var o = new SceneObject("single");
+        var duplicate = new Recorder { Calls = w.Calls, Label = "two", WhenCreated = r => r.Runtime.Destroy(r.Owner) };
+        switch (way)
+        {
+            case "instantiated":
+                o.AddComponent(duplicate);
+                w.Add(o);
+                break;
+            case "added to a live object":
+                w.Add(o);
+                w.Host.RunFrame();
+                o.AddComponent(duplicate);
+                break;
+            default:
+                o.SetActive(false);
+                w.Add(o);
+                w.Host.RunFrame();
+                o.AddComponent(duplicate);
+                o.SetActive(true);
+                break;
+        }
+
+        Assert.True(o.IsDestroyed);
+        Assert.Null(w.Runtime.Find("single"));
+        w.Host.RunFrames(2);
+        Assert.Equal(["two:created", "two:destroyed"], w.Calls);
+    }
+
     [Fact]
     public void A_disabled_component_is_created_but_not_enabled_or_started()
     {

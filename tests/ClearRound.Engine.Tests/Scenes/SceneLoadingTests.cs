@@ -1,5 +1,6 @@
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
+using ClearRound.Engine.Timing;
 
 namespace ClearRound.Engine.Tests.Scenes;
 
@@ -63,6 +64,87 @@ public class SceneLoadingTests
         w.Runtime.Scenes.Load("Game");
         w.Host.RunFrames(2);
         Assert.Equal(["game:created", "game:enabled", "loaded:Game", "game:start"], calls);
+    }
+
+    [Fact]
+    public void A_scene_joins_whole_so_a_roots_created_finds_the_roots_after_it()
+    {
+        var seen = new List<string?>();
+        var w = new TestWorld();
+        w.Runtime.Scenes.Catalogue.Add("Game", c =>
+        {
+            c.Create("Manager").AddComponent(new LifeRecorder
+            {
+                WhenCreated = r => seen.Add($"{r.Runtime.Find("Horse")?.Name}/{r.Runtime.FindObjectOfType<Marker>()?.Owner.Name}"),
+            });
+            c.Create("Horse").AddComponent(new Marker());
+        });
+        w.Runtime.Scenes.Load("Game");
+        w.Host.RunFrame();
+        Assert.Equal(["Horse/Horse"], seen);
+    }
+
+    [Fact]
+    public void An_object_destroyed_from_created_during_a_load_never_starts()
+    {
+        var calls = new List<string>();
+        var w = new TestWorld();
+        w.Runtime.Scenes.Catalogue.Add("Game", c =>
+        {
+            c.Create("Old copy").AddComponent(new Recorder { Calls = calls, Label = "old" });
+            c.Create("Manager").AddComponent(new LifeRecorder { WhenCreated = r => r.Runtime.Destroy(r.Runtime.Find("Old copy")!) });
+        });
+        var loaded = new List<bool>();
+        w.Runtime.Scenes.SceneLoaded += _ => loaded.Add(w.Runtime.Find("Old copy") is null);
+        w.Runtime.Scenes.Load("Game");
+        w.Host.RunFrames(2);
+        Assert.Equal(["old:created", "old:enabled", "old:disabled", "old:destroyed"], calls);
+        Assert.Equal([true], loaded);
+    }
+
+    [Fact]
+    public void A_plain_load_in_the_frame_a_background_load_comes_due_still_finishes_the_background_operation()
+    {
+        var calls = new List<string>();
+        var w = WorldWithScenes(calls);
+        var op = w.Runtime.Scenes.LoadInBackground("Game")!;
+        var waiter = w.Add(new SceneObject("Waiter"));
+        waiter.SurviveSceneChanges();
+        var resumed = false;
+        var routines = waiter.AddComponent(new RoutineHost());
+        routines.StartRoutine(WaitFor(op, () => resumed = true));
+        // Asked for by a frame hook, after the background build was taken in during the same frame.
+        waiter.AddComponent(new LoadOnFirstFrame { Scene = "First" });
+
+        w.Host.RunFrames(3);
+
+        Assert.True(op.IsDone);
+        Assert.True(resumed);
+        Assert.Equal("First", w.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Null(w.Runtime.Find("GameRoot"));
+    }
+
+    private static IEnumerator<Wait> WaitFor(SceneLoadOperation op, Action then)
+    {
+        yield return Wait.For(op);
+        then();
+    }
+
+    private sealed class Marker : Component;
+
+    private sealed class RoutineHost : Component;
+
+    private sealed class LoadOnFirstFrame : Component
+    {
+        public string Scene { get; init; } = "";
+
+        protected internal override void OnFrame()
+        {
+            if (Time.FrameCount == 1)
+            {
+                Runtime.Scenes.Load(Scene);
+            }
+        }
     }
 
     [Fact]

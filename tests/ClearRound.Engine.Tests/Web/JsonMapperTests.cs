@@ -39,9 +39,6 @@ public sealed class JsonMapperTests
         "not json",
         "null",
         "[1,2]",
-        """{"Age":"12"}""",
-        """{"Age":1.5}""",
-        """{"Scores":{"a":1}}""",
         "{} trailing",
         new string('[', 100) + new string(']', 100),
     };
@@ -56,6 +53,37 @@ public sealed class JsonMapperTests
 
         Assert.Throws<JsonException>(() => JsonMapper.FromJson<Rider>(json));
     }
+
+    public static TheoryData<string, string, string> MembersOfAnotherType => new()
+    {
+        { """{"Name":"Anna","Age":"12"}""", "Anna/0/", "'Age' is a text, which does not fit Int32" },
+        { """{"Name":"Anna","Age":1.5}""", "Anna/0/", "'Age' is a number, which does not fit Int32" },
+        { """{"Name":48.8566,"Age":31}""", "48.8566/31/", "" },
+        { """{"Name":true,"Age":31,"Scores":{"a":1}}""", "/31/", "'Name' is a truth value, which does not fit String; 'Scores' is an object, which does not fit List`1" },
+        { """{"Name":"Anna","Horse":{"Name":7,"Height":"tall"}}""", "Anna/0/7", "'Horse.Height' is a text, which does not fit Double" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MembersOfAnotherType))]
+    public void A_member_of_another_type_is_mended_or_left_at_its_default_and_the_rest_still_maps(string json, string mapped, string problems)
+    {
+        Assert.True(JsonMapper.TryFromJson<Rider>(json, out var rider, out var error));
+
+        Assert.Equal(mapped, $"{rider.Name}/{rider.Age}/{rider.Horse?.Name}");
+        Assert.Equal(problems, error);
+        Assert.Equal(rider.Name, JsonMapper.FromJson<Rider>(json).Name);
+    }
+
+    [Fact]
+    public void A_geo_answer_with_numeric_coordinates_maps_onto_text_fields()
+    {
+        var mapping = JsonMapper.Map<GeoAnswer>("""{"status":"success","country":"France","lat":48.8566,"lon":2.3522,"zip":75001}""");
+
+        Assert.Equal(new GeoAnswer("success", "France", "48.8566", "2.3522"), mapping.Value);
+        Assert.Empty(mapping.Problems);
+    }
+
+    public sealed record GeoAnswer(string status, string country, string lat, string lon);
 
     public sealed class Rider
     {

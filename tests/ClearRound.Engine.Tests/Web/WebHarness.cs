@@ -47,8 +47,6 @@ internal sealed class WebHarness : IDisposable
         }
     }
 
-    public bool Logged(string fragment) => Sink.Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
-
     public void Dispose()
     {
         Web.Dispose();

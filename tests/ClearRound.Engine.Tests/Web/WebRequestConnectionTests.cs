@@ -20,7 +20,8 @@ public sealed class WebRequestConnectionTests(MisbehavingServer server) : IClass
         Assert.Equal(error, request.Error);
         Assert.Equal(0, request.ResponseCode);
         Assert.Empty(request.Data);
-        Assert.True(harness.Logged(error));
+        // The caller writes the one line a failure deserves; the web layer adds none.
+        Assert.Empty(harness.Sink.Entries);
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public sealed class WebRequestOutcomeTests(LoopbackServer server) : IClassFixtur
         Assert.Equal(200, request.ResponseCode);
         Assert.Equal(error, request.Error);
         Assert.Null(request.Picture);
-        Assert.True(harness.Logged(error));
+        // The caller writes the one line a failure deserves; the web layer adds none.
+        Assert.Empty(harness.Sink.Entries);
     }
 
     [Theory]
@@ -73,7 +74,8 @@ public sealed class WebRequestOutcomeTests(LoopbackServer server) : IClassFixtur
         Assert.Equal(error, request.Error);
         Assert.Equal(body, request.Text);
         Assert.Null(request.Picture);
-        Assert.True(harness.Logged(error));
+        // The caller writes the one line a failure deserves; the web layer adds none.
+        Assert.Empty(harness.Sink.Entries);
     }
 
     [Theory]
@@ -149,7 +151,8 @@ public sealed class WebRequestOutcomeTests(LoopbackServer server) : IClassFixtur
         Assert.Equal(WebResult.ConnectionError, request.Result);
         Assert.Equal(0, request.ResponseCode);
         Assert.Equal(error, request.Error);
-        Assert.True(harness.Logged(error));
+        // The caller writes the one line a failure deserves; the web layer adds none.
+        Assert.Empty(harness.Sink.Entries);
     }
 
     private static void AssertPixel(Graphics.Picture picture, int x, int y, (int R, int G, int B, int A) expected, int tolerance)

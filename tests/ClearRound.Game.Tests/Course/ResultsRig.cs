@@ -26,6 +26,7 @@ internal sealed class ResultsRig
         Timer = root.AddComponent(new ScoringScript
         {
             course_completed = Results,
+            course_Title = LabelOn("Title", Results),
             time_Exceeded = TimeExceeded,
             coinsEarned = LabelOn("Coins earned", root),
             bestTime = LabelOn("Best time", root),

@@ -34,6 +34,31 @@ public class ScoringScriptTests
         Assert.Equal(stars, rig.Store.GetInt("P_courseNo4"));
         Assert.Equal(20 + stars, rig.Store.GetInt(StoreKeys.Coins));
         Assert.Equal(stars > 0 ? 0 : 1, rig.Store.GetInt("P_locked5"));
+        Assert.Equal(stars > 0 ? "COURSE COMPLETE" : "TRY AGAIN", rig.Timer.course_Title!.Text);
+    }
+
+    [Theory]
+    [InlineData(4, 3, 1, 3)]
+    [InlineData(4, 1, 3, 3)]
+    [InlineData(4, 2, 2, 2)]
+    [InlineData(4, 0, 1, 1)]
+    [InlineData(10, 3, 1, 3)]
+    // A damaged stored count beyond three is not kept.
+    [InlineData(4, 9, 2, 3)]
+    public void A_replay_never_takes_stars_back(int course, int storedStars, int runStars, int kept)
+    {
+        var rig = new ResultsRig("Paris", course);
+        rig.Store.SetInt(StoreKeys.Coins, 20);
+        rig.Store.SetInt("P_courseNo" + course.ToString(System.Globalization.CultureInfo.InvariantCulture), storedStars);
+        var (score, total) = runStars switch { 3 => (6, 6), 2 => (4, 6), _ => (2, 6) };
+
+        rig.Finish(score, total, 60f);
+
+        Assert.Equal(runStars, rig.Timer.noOfStars);
+        Assert.Equal(runStars, rig.StarsShown);
+        Assert.Equal(kept, rig.Store.GetInt("P_courseNo" + course.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // The coins are the run's own, as before.
+        Assert.Equal(course == 10 ? 20 : 20 + runStars, rig.Store.GetInt(StoreKeys.Coins));
     }
 
     [Theory]
@@ -126,22 +151,23 @@ public class ScoringScriptTests
     }
 
     [Fact]
-    public void The_stopwatch_may_overshoot_by_one_frame_then_stops_at_the_limit_and_freezes_the_scene()
+    public void The_stopwatch_stops_at_the_limit_in_the_frame_it_reaches_it_and_freezes_the_scene()
     {
-        // Long frames make the overshoot plain: 34 frames of 0.3 s pass a 10 s limit by 0.2 s.
+        // Long frames would pass a 10 s limit by 0.2 s on the 34th; the watch stops at the limit in that frame.
         var rig = new ResultsRig(frameSeconds: 0.3f);
         rig.Timer.MaxTime = 10f;
         rig.Timer.StartTime = true;
 
-        Assert.True(rig.World.Host.RunUntil(() => rig.Timer.CurrentTime >= 10f, 100));
-        Assert.True(rig.Timer.CurrentTime > 10f);
-        Assert.True(rig.Timer.StartTime);
+        rig.World.Host.RunFrames(33);
+        Assert.True(rig.Timer.CurrentTime < 10f);
         Assert.False(rig.TimeExceeded.ActiveSelf);
+        Assert.False(rig.Timer.TimedOut);
         Assert.Equal(1f, rig.World.Runtime.Time.TimeScale);
 
         rig.World.Host.RunFrame();
         Assert.Equal(10f, rig.Timer.CurrentTime);
         Assert.False(rig.Timer.StartTime);
+        Assert.True(rig.Timer.TimedOut);
         Assert.Equal("00:10", rig.Timer.StopWatchText!.Text);
         Assert.Equal("00:10", rig.Timer.maxTime_OnTimer!.Text);
         Assert.True(rig.TimeExceeded.ActiveSelf);
@@ -154,6 +180,18 @@ public class ScoringScriptTests
 
         rig.World.Host.RunFrames(10);
         Assert.Equal(10f, rig.Timer.CurrentTime);
+    }
+
+    [Fact]
+    public void A_halted_watch_never_times_out_whatever_it_reads()
+    {
+        var rig = new ResultsRig();
+        rig.Timer.MaxTime = 10f;
+        rig.Timer.CurrentTime = 12f;
+        rig.World.Host.RunFrames(5);
+        Assert.False(rig.Timer.TimedOut);
+        Assert.False(rig.TimeExceeded.ActiveSelf);
+        Assert.Equal(1f, rig.World.Runtime.Time.TimeScale);
     }
 
     [Theory]

@@ -39,4 +39,23 @@ public class LoadingTests
         Assert.All(fills, f => Assert.True(f <= 0.9f, $"the bar showed {f}"));
         Assert.Equal(0.9f, fills.Max());
     }
+
+    [Theory]
+    [InlineData("Nowhere", "scene 'Nowhere' is not in the catalogue")]
+    [InlineData("Broken", "scene 'Broken' failed to build: no venue")]
+    public void A_scene_that_cannot_be_loaded_is_logged_once_and_the_player_returns_to_the_main_menu(string scene, string line)
+    {
+        var world = new GameWorld();
+        world.Runtime.Scenes.Catalogue.Add("MainMenu", content => content.Create("Menu"));
+        world.Runtime.Scenes.Catalogue.Add("GameLoading", content =>
+            content.Create("Loading screen").AddComponent(new Loading { SceneName = scene, MenuSceneName = "MainMenu" }));
+        world.Runtime.Scenes.Catalogue.Add("Broken", _ => throw new InvalidOperationException("no venue"));
+        world.LoadScene("GameLoading");
+
+        world.Host.RunFrames(120);
+
+        Assert.Equal("MainMenu", world.ActiveSceneName);
+        Assert.Single(world.Log.Entries, e => e.Message.StartsWith("scene '", StringComparison.Ordinal));
+        Assert.Equal(line, world.Log.Entries.Single(e => e.Message.StartsWith("scene '", StringComparison.Ordinal)).Message);
+    }
 }

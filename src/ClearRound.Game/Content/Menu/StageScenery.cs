@@ -95,11 +95,11 @@ internal static class StageScenery
         Sponsors =
         [
             new("CLEAR ROUND", Navy, White, Yellow),
-            new("HORSE & HOUND", White, Navy, Red),
-            new("GOLDEN SPURS", Green, White, Yellow),
-            new("SADDLE CLUB", White, Red, Navy),
-            new("BLUE RIBBON", Blue, White, White),
-            new("STABLE MATES", Yellow, Navy, Navy),
+            new("BRIDLE & BROOK", White, Navy, Red),
+            new("COPPER SPUR", Green, White, Yellow),
+            new("WILLOW SADDLERS", White, Red, Navy),
+            new("MEADOWLARK OATS", Blue, White, White),
+            new("HOOFPRINT FEEDS", Yellow, Navy, Navy),
             new("HAYFIELD FARM", White, Green, Green),
             new("GRAND PRIX", Red, White, Yellow),
         ],

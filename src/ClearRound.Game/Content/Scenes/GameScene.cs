@@ -78,6 +78,7 @@ public static class GameScene
         pause.pauseButton = pauseButton.Owner;
 
         timer.course_completed = results.Root;
+        timer.course_Title = results.Title;
         timer.time_Exceeded = timeUp.Root;
         timer.coinsEarned = results.Coins;
         timer.bestTime = results.Best;

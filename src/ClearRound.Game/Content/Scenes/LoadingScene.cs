@@ -58,7 +58,7 @@ public static class LoadingScene
         fill.FillAmount = 0f;
         caption.Owner.AddComponent(new Animator { Controller = s_pulse.Value, UpdateMode = AnimatorUpdateMode.UnscaledTime });
 
-        content.Create("Loading").AddComponent(new Loading { SceneName = sceneName, LoadingBar = fill });
+        content.Create("Loading").AddComponent(new Loading { SceneName = sceneName, LoadingBar = fill, MenuSceneName = GameScenes.MainMenu });
     }
 
     /// <summary>The game's name on a ribbon, over the loading screen.</summary>

@@ -53,6 +53,7 @@ internal static class PauseMenu
         var (message, close) = ControlsSection.TiltMessage(ui, canvas, pause.Hide_Tilt_Message);
 
         pause.pause_Menu_Animator = menuAnimator;
+        pause.resume_Button = resume;
         pause.tilt_Icon_Animator = controls.TiltIcon;
         pause.joypad_Icon_Animator = controls.JoypadIcon;
         pause.joypad_Toggle = controls.Joypad;

@@ -18,7 +18,7 @@ internal static class RunPanels
     public const string RestartName = "Restart";
     public const string CoursesName = "Courses";
 
-    public sealed record Results(SceneObject Root, SceneObject[] Stars, Label Time, Label Best, Label Coins, Button Confirm, Button Restart, Button Courses);
+    public sealed record Results(SceneObject Root, SceneObject[] Stars, Label Title, Label Time, Label Best, Label Coins, Button Confirm, Button Restart, Button Courses);
 
     public static Results ResultsPanel(UiKit ui, SceneObject parent, GameManager game)
     {
@@ -27,7 +27,7 @@ internal static class RunPanels
         var window = ui.Node(root, "Window", UiRect.Anchored(UiAnchor.Center, new Vector2(0f, 20f), new Vector2(660f, 560f)));
         var face = ui.Card(window, "Panel", UiRect.Stretch(), Palette.Cream, 40f);
         var ribbon = ui.Panel(window, "Ribbon", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, -34f), new Vector2(500f, 86f)), Palette.Go, 43f);
-        ui.Text(ribbon.Owner, "Title", UiRect.Stretch(), "COURSE COMPLETE", 46f, Color.White);
+        var title = ui.Text(ribbon.Owner, "Title", UiRect.Stretch(), ScoringScript.CompleteTitle, 46f, Color.White);
 
         var row = ui.Node(face, "Stars", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 70f), new Vector2(460f, 150f)));
         var stars = new SceneObject[3];
@@ -44,7 +44,7 @@ internal static class RunPanels
 
         var time = StatRow(ui, face, "Time Row", 236f, Icons.Stopwatch, "TIME");
         var best = StatRow(ui, face, "Best Row", 300f, Icons.Stopwatch, "BEST");
-        var coins = StatRow(ui, face, "Coins Row", 364f, Icons.Coin, "SCORE");
+        var coins = StatRow(ui, face, "Coins Row", 364f, Icons.Rails, "SCORE");
 
         var buttons = ui.Node(face, "Buttons", UiRect.Between(UiAnchor.BottomLeft, UiAnchor.BottomRight, left: 40f, right: 40f, top: -118f, bottom: 30f));
         var restart = ui.IconButton(buttons, RestartName, UiRect.Anchored(UiAnchor.Left, UiAnchor.Center, new Vector2(44f, 0f), new Vector2(88f, 88f)), VenueStyle.Of(6).Accent, Icons.Restart, game.RestartCourse);
@@ -73,7 +73,7 @@ internal static class RunPanels
             }
         });
         root.SetActive(false);
-        return new Results(root, stars, time.Value, best.Value, coins.Value, confirm, restart, courses);
+        return new Results(root, stars, title, time.Value, best.Value, coins.Value, confirm, restart, courses);
     }
 
     /// <summary>The finish fanfare for a run with stars, a dull thump for one without.</summary>

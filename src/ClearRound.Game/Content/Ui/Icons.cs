@@ -29,6 +29,7 @@ public static class Icons
     private static readonly Lazy<Picture> s_jump = new(PaintJump);
     private static readonly Lazy<Picture> s_horseshoe = new(PaintHorseshoe);
     private static readonly Lazy<Picture> s_play2 = new(PaintPlayArrow);
+    private static readonly Lazy<Picture> s_rails = new(PaintRails);
 
     public static Picture Star => s_star.Value;
 
@@ -71,6 +72,9 @@ public static class Icons
 
     /// <summary>A white triangle pointing right: resume, continue.</summary>
     public static Picture PlayArrow => s_play2.Value;
+
+    /// <summary>Three rails between two wings: the obstacle score, which knocked rails bring down.</summary>
+    public static Picture Rails => s_rails.Value;
 
     private static Vector2 P(float x, float y) => new(x * Size, y * Size);
 
@@ -307,5 +311,18 @@ public static class Icons
         ReadOnlySpan<Vector2> tri = [P(0.30f, 0.18f), P(0.84f, 0.5f), P(0.30f, 0.82f)];
         c.Polygon(tri, Color.White);
         return c.ToPicture("play");
+    }
+
+    private static Picture PaintRails()
+    {
+        var c = new PictureCanvas(Size, Size);
+        c.RoundedRect(14f, 18f, 14f, 96f, 5f, Color.White);
+        c.RoundedRect(100f, 18f, 14f, 96f, 5f, Color.White);
+        for (var i = 0; i < 3; i++)
+        {
+            c.RoundedRect(22f, 32f + (i * 26f), 84f, 11f, 5f, Color.White);
+        }
+        c.RoundedRect(6f, 110f, 116f, 8f, 4f, new Color(1f, 1f, 1f, 0.75f));
+        return c.ToPicture("rails");
     }
 }

@@ -73,12 +73,12 @@ internal static class ChinaVenue
         [
             new("CHINA", Red, Gold, Gold),
             new("JADE DRAGON", Jade, White, Gold),
-            new("GREAT WALL", White, Red, Red),
+            new("CLOUD PEAK", White, Red, Red),
             new("SILK ROAD", Gold, Red, Red),
             new("PANDA TEA", White, Black, Jade),
             new("RED LANTERN", Red, White, Gold),
-            new("LOTUS", Jade, Gold, White),
-            new("GOLDEN HORSE", Black, Gold, Red),
+            new("PLUM BLOSSOM", Jade, Gold, White),
+            new("BRONZE STEED", Black, Gold, Red),
         ],
         Banner = [Red, Gold, Jade],
         Crowd =

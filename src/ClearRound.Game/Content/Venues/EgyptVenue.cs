@@ -70,8 +70,8 @@ internal static class EgyptVenue
             new("GOLDEN SCARAB", Black, Gold, Turquoise),
             new("CAIRO SILKS", White, Lapis, Terracotta),
             new("SAHARA", Terracotta, White, Gold),
-            new("OASIS WATER", White, Turquoise, Lapis),
-            new("LOTUS", Lapis, White, Turquoise),
+            new("KHARGA SPRING", White, Turquoise, Lapis),
+            new("BLUE NILE LINEN", Lapis, White, Turquoise),
         ],
         Banner = [new Color(0.80f, 0.10f, 0.12f), White, Black, Gold],
         Crowd =

@@ -56,12 +56,12 @@ internal static class UsVenue
         [
             new("USA", Navy, White, Red),
             new("LIBERTY SADDLERY", White, Navy, Red),
-            new("STARS & STRIPES", Red, White, White),
+            new("PRAIRIE STAR", Red, White, White),
             new("BIG APPLE", White, Red, Navy),
             new("EAGLE FEED", Navy, new Color(0.95f, 0.80f, 0.30f), White),
             new("ROUTE 66", White, Navy, Red),
-            new("HOMETOWN", Red, White, Navy),
-            new("BLUE RIBBON", Navy, White, White),
+            new("MAPLE CREEK", Red, White, Navy),
+            new("SILVER BUCKLE", Navy, White, White),
         ],
         Banner = [Red, White, Navy],
         Crowd =

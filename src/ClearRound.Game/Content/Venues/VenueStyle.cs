@@ -60,6 +60,10 @@ internal sealed record VenueStyle
     /// <summary>The top rail and post caps of the arena fence.</summary>
     public required Color RailColor { get; init; }
 
+    /// <summary>
+    /// Every name painted on the venue's boards, its one list. Names are invented or places: a real brand, title or
+    /// event has no place here without a licence.
+    /// </summary>
     public required SponsorBoard[] Sponsors { get; init; }
 
     /// <summary>Colours of banners, flags and bunting, the venue's own.</summary>

@@ -50,6 +50,23 @@ public sealed class FollowCamera : Component
 
     public void SetTarget(SceneObject? target) => m_Target = target?.Transform;
 
+    /// <summary>
+    /// Puts the rig on <paramref name="placed"/> and turns it the way that faces, at once: a run starts with the
+    /// camera behind the horse, looking where the spawn points it (at fence 1), so the horse has no reason to turn.
+    /// </summary>
+    public void StartBehind(Transform placed)
+    {
+        ArgumentNullException.ThrowIfNull(placed);
+        m_LookAngle = HorseCharacter.HeadingOf(placed.Forward, m_LookAngle);
+        m_TransformTargetRot = Rotations.Yaw(m_LookAngle);
+        m_PivotTargetRot = Rotations.Euler(pivotAngle, m_PivotEulers.Y, m_PivotEulers.Z);
+        Transform.SetPositionAndRotation(placed.Position, m_TransformTargetRot);
+        if (Pivot is not null)
+        {
+            Pivot.LocalRotation = m_PivotTargetRot;
+        }
+    }
+
     /// <summary>Look input from on-screen controls; it stands while the matching axis is switched off.</summary>
     public void SetLookInput(float x, float y)
     {

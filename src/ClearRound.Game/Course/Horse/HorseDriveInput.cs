@@ -4,8 +4,9 @@ using ClearRound.Game.Platform;
 namespace ClearRound.Game.Course;
 
 /// <summary>
-/// The horse's input component: once the countdown has ended it drives the horse forward by itself for as long as
-/// no wall holds it and the finish has not stopped it; otherwise the forward input comes from the "Vertical" axis.
+/// The horse's input component: until the countdown ends it holds the horse still; then it drives the horse forward
+/// by itself for as long as no wall holds it and the finish has not stopped it, and otherwise the forward input
+/// comes from the "Vertical" axis.
 /// Turning is the camera's business: the controller reads this input against the camera's heading.
 /// </summary>
 public sealed class HorseDriveInput : CharacterInput
@@ -64,6 +65,13 @@ public sealed class HorseDriveInput : CharacterInput
             vertical = Vertical.Read();
         }
         upDown = UpDown.Read();
+        if (CountingDown())
+        {
+            // The countdown holds the horse whatever the keys, or a held Up would give it a head start.
+            horizontal = 0f;
+            vertical = 0f;
+            upDown = 0f;
+        }
         if (moveCharacter && mCharacterMove is not null)
         {
             mCharacterMove.SetInput(new Vector3(horizontal, upDown, vertical));
@@ -76,6 +84,8 @@ public sealed class HorseDriveInput : CharacterInput
         mCharacterMove?.Move(Vector3.Zero);
         base.OnDisabled();
     }
+
+    private bool CountingDown() => CountDown is { IsDestroyed: false, levelStarted: false };
 
     private bool ForwardByItself()
     {

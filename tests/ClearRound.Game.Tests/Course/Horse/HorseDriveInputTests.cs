@@ -84,8 +84,6 @@ public class HorseDriveInputTests
     }
 
     [Theory]
-    [InlineData(true, false, true, 0.25f)]
-    [InlineData(true, false, false, 0.25f)]
     [InlineData(true, true, false, 0.25f)]
     [InlineData(true, true, true, 1f)]
     [InlineData(false, true, true, 0.25f)]
@@ -103,10 +101,29 @@ public class HorseDriveInputTests
         Assert.Equal(-0.3f, scene.Drive.upDown);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Until_the_countdown_ends_the_horse_gets_no_input_whatever_the_axes(bool alwaysForward, bool horseRun)
+    {
+        var scene = new Scene(alwaysForward: alwaysForward);
+        scene.Run!.HorseRun = horseRun;
+        scene.Axes(0.5f, 1f, -0.3f);
+        scene.Host.RunFrames(2);
+        Assert.Equal(Vector3.Zero, scene.Target.Last);
+        Assert.Equal(2, scene.Target.SetCount);
+
+        scene.CountDown!.levelStarted = true;
+        scene.Host.RunFrame();
+        Assert.Equal(new Vector3(0.5f, -0.3f, 1f), scene.Target.Last);
+    }
+
     [Fact]
     public void Inactive_axes_read_zero_and_with_MoveCharacter_off_the_horse_receives_nothing()
     {
-        var scene = new Scene(moveCharacter: false);
+        var scene = new Scene(alwaysForward: false, moveCharacter: false);
+        scene.CountDown!.levelStarted = true;
         scene.Drive.Horizontal.Active = false;
         scene.Axes(0.5f, 0.25f, -0.3f);
         scene.Host.RunFrames(2);
