@@ -51,13 +51,18 @@ public sealed class RailWatch
         for (var i = 0; i < _pieces.Length; i++)
         {
             ref var piece = ref _pieces[i];
+            if (piece.Trigger is { Enabled: true })
+            {
+                piece.Armed = true;
+            }
             if (piece.Seen || piece.Rail.IsDestroyed || !DecreaseScore.IsOff(piece.RestingAt, piece.Rail.Transform.Position))
             {
                 continue;
             }
             piece.Seen = true;
-            // A passed obstacle's trigger is switched off; the final one stays on, its rails counting to the end.
-            if (piece.Trigger is { Enabled: false })
+            // Later obstacles wait with their triggers off and count from the start; a passed one is switched off
+            // again once it has been armed. The final one stays on, its rails counting to the end.
+            if (piece.Armed && piece.Trigger is { Enabled: false })
             {
                 DownAfterPass++;
             }
@@ -74,5 +79,6 @@ public sealed class RailWatch
         public readonly Vector3 RestingAt = restingAt;
         public readonly BoxCollider? Trigger = trigger;
         public bool Seen;
+        public bool Armed;
     }
 }

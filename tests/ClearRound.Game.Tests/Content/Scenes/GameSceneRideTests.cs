@@ -16,7 +16,7 @@ public class GameSceneRideTests(ITestOutputHelper output)
     [Fact]
     public void Every_course_of_every_venue_is_ridden_clean_for_three_stars_in_the_game_scene()
     {
-        var host = StartedGame();
+        var host = RealGame.StartedHost();
 
         var failures = new List<string>();
         for (var venue = 1; venue <= VenueList.Count; venue++)
@@ -37,7 +37,7 @@ public class GameSceneRideTests(ITestOutputHelper output)
     [Fact]
     public void At_a_low_skill_every_course_loses_exactly_one_point_for_each_rail_it_brings_down()
     {
-        var host = StartedGame();
+        var host = RealGame.StartedHost();
 
         var failures = new List<string>();
         var knocked = 0;
@@ -57,16 +57,5 @@ public class GameSceneRideTests(ITestOutputHelper output)
         }
         Assert.True(failures.Count == 0, "the score does not follow the rails down:\n" + string.Join('\n', failures));
         Assert.True(knocked >= 60, $"only {knocked} rails down in sixty fumbled rides");
-    }
-
-    /// <summary>The real game, past its first screen, ready to ride any course.</summary>
-    private static HeadlessHost StartedGame()
-    {
-        var runtime = new Runtime();
-        GameContent.Register(runtime);
-        var host = new HeadlessHost(runtime);
-        runtime.Scenes.Load(GameScenes.Start);
-        host.RunFrames(2);
-        return host;
     }
 }

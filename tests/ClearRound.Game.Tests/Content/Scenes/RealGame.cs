@@ -29,6 +29,17 @@ internal sealed class RealGame
         Course = Runtime.FindWithTag("Course")!;
     }
 
+    /// <summary>The real game, past its first screen, ready to ride any course through <see cref="CourseRide"/>.</summary>
+    public static HeadlessHost StartedHost()
+    {
+        var runtime = new Runtime();
+        GameContent.Register(runtime);
+        var host = new HeadlessHost(runtime);
+        runtime.Scenes.Load(GameScenes.Start);
+        host.RunFrames(2);
+        return host;
+    }
+
     public Runtime Runtime { get; }
 
     public HeadlessHost Host { get; }
