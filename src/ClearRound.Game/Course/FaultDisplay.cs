@@ -11,7 +11,7 @@ namespace ClearRound.Game.Course;
 public sealed class FaultDisplay : Component
 {
     public const float ShowSeconds = 2.5f;
-    private const float Above = 3.4f;
+    private const float Above = 2.7f;
 
     internal SceneObject? Marker;
     internal RideMessage? Message;

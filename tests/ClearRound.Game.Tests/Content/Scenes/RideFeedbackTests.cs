@@ -55,7 +55,7 @@ public class RideFeedbackTests
             .Single(g => message.Shown == "RAIL DOWN AT " + g.Name.ToUpperInvariant() + ": 1 POINT LOST");
         var fence = named.Transform.Position;
         Assert.True(System.Numerics.Vector2.Distance(new(marker.Transform.Position.X, marker.Transform.Position.Z), new(fence.X, fence.Z)) < 0.01f, $"{marker.Transform.Position} vs {fence}");
-        Assert.True(marker.Transform.Position.Y > 3f);
+        Assert.True(marker.Transform.Position.Y > 2.5f);
 
         // It goes once no rail has come down for a while.
         Assert.True(game.Host.RunUntil(() => game.Runtime.Find(ArenaObjects.FaultMarkerName) is null, 60 * 20));
