@@ -82,7 +82,7 @@ internal sealed class BusyScene
     }
 
     /// <summary>Rides the gate line at 8 m/s, turning at each end.</summary>
-    private sealed class Rider : Component
+    private sealed class Rider : Component, ITriggerContacts
     {
         private float _direction = -1f;
         public int Gates;
@@ -97,7 +97,7 @@ internal sealed class BusyScene
             Transform.Position = p + new Vector3(0, 0, 8f * _direction * Runtime.Time.DeltaTime);
         }
 
-        protected internal override void OnTriggerBegin(Collider other) => Gates++;
+        public void OnTriggerBegin(Collider other) => Gates++;
     }
 
     /// <summary>Per-frame work typical of the game: count time, move a transform, read its world placement back.</summary>

@@ -18,6 +18,14 @@ if (mode == "players")
 {
     return PlayersBenchmark.Run(args.Length > 1 ? args[1] : "novice", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10);
 }
+if (mode == "unload")
+{
+    return UnloadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+}
+if (mode == "triggers")
+{
+    return TriggerBenchmark.Run();
+}
 if (mode == "startup")
 {
     return StartupBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
@@ -26,9 +34,13 @@ if (mode == "music")
 {
     return MusicBenchmark.Run(args[1..]);
 }
+if (mode == "ads")
+{
+    return AdOverlayBenchmark.Run();
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | startup [launches] | music [--wav DIR] | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | music [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

@@ -4,6 +4,7 @@ using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
@@ -42,6 +43,9 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var input = new InputSnapshot();
         var frame = new FrameDescription();
         var profile = options.Stats ? new FrameProfile(log) : null;
+        var appState = new DesktopAppState(runtime);
+        simulation.AppState = appState;
+        var reminders = DesktopReminderDelivery.For(runtime);
 
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"host: running scene '{scene.Name}'");
@@ -65,6 +69,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             profile?.BeginFrame();
             input.BeginFrame(now, dt);
             sampler.Sample(input);
+            appState.Follow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            reminders?.Tick(now);
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             screenshotAsked = false;
             simulation.RunFrame(input, dt, screen, hostKeys);

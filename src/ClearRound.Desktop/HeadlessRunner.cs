@@ -3,6 +3,7 @@ using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Logging;
 
@@ -29,6 +30,7 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var simulation = new FixedRateSimulation(scene, player, accelerometer, FrameStep);
         var frame = new FrameDescription();
+        simulation.AppState = scene is EngineScene engine ? new DesktopAppState(engine.Runtime) : null;
         var screen = new Vector2(options.Width, options.Height);
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"headless: running scene '{scene.Name}' for {frames} frames");

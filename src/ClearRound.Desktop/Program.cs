@@ -1,6 +1,7 @@
 using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
+using ClearRound.Desktop.Notifications;
 using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
@@ -50,6 +51,10 @@ public static class Program
 
     private static int Run(DesktopOptions options, EngineLog log)
     {
+        if (options.Reminders)
+        {
+            return ReminderListing.Print(options.DataDir, Console.Out, log);
+        }
         IReadOnlyList<ScriptEvent> script = [];
         if (options.ScriptFile is { } scriptPath)
         {

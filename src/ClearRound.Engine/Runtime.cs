@@ -31,7 +31,8 @@ namespace ClearRound.Engine;
 /// <item>every-frame hooks; due delayed calls; due routines; animators;</item>
 /// <item>after-frame hooks;</item>
 /// <item>the GUI pass;</item>
-/// <item>destruction asked for during the frame, then a requested scene load and its notification.</item>
+/// <item>destruction asked for during the frame, then a requested scene load, what its "created" hooks destroyed,
+/// and its notification; log lines written on other threads reach subscribers at the start and end of a frame.</item>
 /// </list>
 /// <para>The host draws after the frame.</para>
 /// </remarks>
@@ -42,6 +43,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<IFrameSystem> _systems = [];
     private readonly MixerVolumeLink _volumes;
+    private readonly HookList _guiHooks;
     private double _fixedAccumulator;
 
     /// <param name="physics">
@@ -57,9 +59,10 @@ public sealed class Runtime : IDisposable
         Gui = new Gui(Input, Screen);
         AddSystem(new Animation.AnimatorSystem());
         HookFailures = new HookFailures(Log, Time);
-        Objects = new ObjectManager(this, HookFailures);
+        Objects = new ObjectLifecycle(this, HookFailures);
+        _guiHooks = Objects.AddOptInHooks(typeof(IGuiPass));
         Scenes = new SceneManager(this, Log);
-        DelayedCalls = new DelayedCalls(Time, Log);
+        DelayedCalls = new DelayedCalls(Time, Log, HookFailures);
         Routines = new Routines(Time, Log);
         Web = new WebRequests(Log);
         Device = new DeviceServices(Log, new ManualClock(), new RecordingUrlOpener());
@@ -123,7 +126,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Clock, links, orientation and quitting. Headless runs get a settable clock and a recording opener.</summary>
     public DeviceServices Device { get; set; }
 
-    internal ObjectManager Objects { get; }
+    internal ObjectLifecycle Objects { get; }
 
     public int ObjectCount => Objects.ObjectCount;
 
@@ -229,12 +232,12 @@ public sealed class Runtime : IDisposable
 
         Gui.BeginPass();
         var gui = Gui;
-        Objects.Gui.Apply();
-        var guiItems = Objects.Gui.Items;
+        _guiHooks.Apply();
+        var guiItems = _guiHooks.Items;
         for (var i = 0; i < guiItems.Count; i++)
         {
             var c = guiItems[i];
-            if (c.Started && Objects.Gui.Contains(c))
+            if (c.Started && _guiHooks.Contains(c))
             {
                 CallGui(c, gui);
             }
@@ -306,7 +309,7 @@ public sealed class Runtime : IDisposable
     {
         try
         {
-            c.OnGui(gui);
+            ((IGuiPass)c).OnGui(gui);
         }
 #pragma warning disable CA1031 // one failing component must not stop the frame
         catch (Exception ex)
@@ -351,15 +354,15 @@ public sealed class Runtime : IDisposable
     public void Destroy(Component component) => Objects.Destroy(component);
 
     /// <summary>The first active object called <paramref name="name"/>, in any loaded scene or among the survivors.</summary>
-    public SceneObject? Find(string name) => Objects.FindByName(name);
+    public SceneObject? Find(string name) => Objects.Index.FindByName(name);
 
-    public SceneObject? FindWithTag(string tag) => Objects.FindByTag(tag);
+    public SceneObject? FindWithTag(string tag) => Objects.Index.FindByTag(tag);
 
-    public void FindAllWithTag(string tag, List<SceneObject> results) => Objects.FindAllByTag(tag, results);
+    public void FindAllWithTag(string tag, List<SceneObject> results) => Objects.Index.FindAllByTag(tag, results);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Objects.FindOfType<T>(includeInactive);
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Objects.Index.FindOfType<T>(includeInactive);
 
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Objects.FindAllOfType(results, includeInactive);
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Objects.Index.FindAllOfType(results, includeInactive);
 
     internal static void OnParentChanged(SceneObject child, Transform? oldParent)
     {
@@ -377,7 +380,7 @@ public sealed class Runtime : IDisposable
         }
         if (newParent is null)
         {
-            var scene = oldParent?.Root.Object.RootScene ?? runtime.Scenes.ActiveScene;
+            var scene = (oldParent is null ? null : runtime.Scenes.SceneOf(oldParent.Object)) ?? runtime.Scenes.ActiveScene;
             scene?.AddRoot(child);
         }
         else
@@ -386,14 +389,16 @@ public sealed class Runtime : IDisposable
             {
                 throw new InvalidOperationException($"'{child.Name}' is in a running scene and cannot move under '{newParent.Name}', which is not");
             }
-            if (child.RootScene is { } ownScene)
+            if (child.RootHolder is { } ownScene)
             {
                 ownScene.RemoveRoot(child);
-                child.RootScene = null;
+                child.RootHolder = null;
             }
         }
         runtime.Objects.RefreshActiveInHierarchy(child);
     }
+
+    internal void MoveToSurvivors(SceneObject root) => Scenes.MoveToSurvivors(root);
 
     internal void OnComponentLive(Component c)
     {

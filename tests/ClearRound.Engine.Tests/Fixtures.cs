@@ -31,7 +31,7 @@ internal sealed class TestWorld
 }
 
 /// <summary>Writes "name:hook" into a shared list for every hook it receives.</summary>
-internal class Recorder : Component
+internal class Recorder : Component, IGuiPass, ITriggerContacts
 {
     public List<string> Calls { get; init; } = [];
 
@@ -52,9 +52,9 @@ internal class Recorder : Component
     protected internal override void OnFixedStep() => Note("fixed");
     protected internal override void OnFrame() => Note("frame");
     protected internal override void OnAfterFrame() => Note("after");
-    protected internal override void OnGui(Gui gui) => Note("gui");
-    protected internal override void OnTriggerBegin(Collider other) => Note("trigger-begin");
-    protected internal override void OnTriggerEnd(Collider other) => Note("trigger-end");
+    public void OnGui(Gui gui) => Note("gui");
+    public void OnTriggerBegin(Collider other) => Note("trigger-begin");
+    public void OnTriggerEnd(Collider other) => Note("trigger-end");
     protected internal override void OnDisabled() => Note("disabled");
     protected internal override void OnDestroyed() => Note("destroyed");
 }

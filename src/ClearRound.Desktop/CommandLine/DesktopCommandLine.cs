@@ -109,13 +109,14 @@ public static class DesktopCommandLine
         private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
+        private readonly Option<bool> _reminders = new("--reminders") { Description = "Print the reminders waiting in the data folder and exit." };
         private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _fps];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _fps, _reminders];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -196,6 +197,7 @@ public static class DesktopCommandLine
                 AutoplaySkill = r.GetValue(_autoplaySkill),
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
+                Reminders = r.GetValue(_reminders),
                 Fps = r.GetValue(_fps),
             };
         }

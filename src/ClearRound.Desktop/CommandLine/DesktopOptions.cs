@@ -57,6 +57,9 @@ public sealed record DesktopOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>Print the pending reminders and exit.</summary>
+    public bool Reminders { get; init; }
+
     /// <summary>Frames drawn per second at most; the game itself always runs 60 ticks a second.</summary>
     public int Fps { get; init; } = DefaultFps;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 
 namespace ClearRound.Desktop.CommandLine;
 
@@ -33,10 +34,17 @@ public enum ScriptAction
 
     /// <summary>Ends the run after this frame.</summary>
     Quit,
+
+    /// <summary>Sends the app to the background or brings it back, as losing and regaining the window's focus would.</summary>
+    AppState,
+
+    /// <summary>Calls one of the ad controller's show operations by name, as a control bound to it would.</summary>
+    Ad,
 }
 
 /// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
-public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null);
+/// <remarks>A press, release or tap names either a <see cref="Key"/> or, written "Pad" and its name, a <see cref="Pad"/> button.</remarks>
+public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null, PadButton? Pad = null);
 
 public sealed class InputScriptException(string source, int line, string message) : Exception($"{source}:{line}: {message}")
 {
@@ -56,18 +64,21 @@ public sealed class InputScriptException(string source, int line, string message
 /// # ride in, then jump
 /// 0.5  press Up
 /// 2.0  tap Space
+/// 2.2  tap PadSouth
 /// 2.5  release Up
 /// 3.0  axis Horizontal -0.5
 /// 4.0  click PauseButton
 /// 4.5  click 640 360
 /// 5    wait Paris Button
 /// 6    shot venues.png
+/// 6.2  appstate background
+/// 6.3  appstate foreground
 /// 6.5  quit
 /// </code>
 /// </example>
 public static class InputScript
 {
-    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | quit";
+    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | appstate background|foreground | ad <show operation> | quit";
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
@@ -134,9 +145,12 @@ public static class InputScript
             case "release":
             case "tap":
                 Expect(words, 3, $"{action} <key>", Fail);
-                var key = ParseKey(words[2], Fail);
                 var kind = action == "press" ? ScriptAction.Press : action == "release" ? ScriptAction.Release : ScriptAction.Tap;
-                return new ScriptEvent(time, kind, line, Key: key);
+                if (ParsePad(words[2]) is { } pad)
+                {
+                    return new ScriptEvent(time, kind, line, Pad: pad);
+                }
+                return new ScriptEvent(time, kind, line, Key: ParseKey(words[2], Fail));
             case "axis":
                 Expect(words, 4, "axis <name> <value>", Fail);
                 var value = ParseNumber(words[3], "axis value", Fail);
@@ -166,6 +180,21 @@ public static class InputScript
                     throw Fail(action == "wait" ? "wait <widget name> needs a widget name" : "shot <file> needs a file");
                 }
                 return new ScriptEvent(time, action == "wait" ? ScriptAction.Wait : ScriptAction.Shot, line, Target: string.Join(' ', words[2..]));
+            case "appstate":
+                Expect(words, 3, "appstate background|foreground", Fail);
+                var state = words[2].ToLowerInvariant();
+                if (state is not ("background" or "foreground"))
+                {
+                    throw Fail($"app state '{words[2]}' should be background or foreground");
+                }
+                return new ScriptEvent(time, ScriptAction.AppState, line, Target: state);
+            case "ad":
+                Expect(words, 3, "ad <show operation>", Fail);
+                if (!ScriptedAdCalls.Names.Contains(words[2]))
+                {
+                    throw Fail($"'{words[2]}' is not an ad operation; the script can call {string.Join(", ", ScriptedAdCalls.Names)}");
+                }
+                return new ScriptEvent(time, ScriptAction.Ad, line, Target: words[2]);
             case "quit":
                 Expect(words, 2, "quit", Fail);
                 return new ScriptEvent(time, ScriptAction.Quit, line);
@@ -184,13 +213,19 @@ public static class InputScript
         }
     }
 
+    /// <summary>"PadSouth", "PadBack" and so on: a gamepad button, for scripts that play as a pad player.</summary>
+    private static PadButton? ParsePad(string word) =>
+        word.Length > 3 && word.StartsWith("Pad", StringComparison.OrdinalIgnoreCase)
+            && Enum.TryParse<PadButton>(word[3..], ignoreCase: true, out var pad) && Enum.IsDefined(pad) && !int.TryParse(word[3..], out _)
+            ? pad : null;
+
     private static Key ParseKey(string word, Func<string, InputScriptException> fail)
     {
         if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(word, out _))
         {
             return key;
         }
-        throw fail($"unknown key '{word}' (keys are named like A, D0, Space, Enter, Escape, Left, F12)");
+        throw fail($"unknown key '{word}' (keys are named like A, D0, Space, Enter, Escape, Left, F12; gamepad buttons PadSouth, PadEast, PadBack, PadStart)");
     }
 
     private static float ParseNumber(string word, string what, Func<string, InputScriptException> fail)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Desktop.Input;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Engine.Hosting;
 
 namespace ClearRound.Desktop.Hosting;
@@ -14,6 +15,9 @@ internal sealed class FixedRateSimulation(IDesktopScene scene, ScriptPlayer? scr
     private readonly TickInputLatch _latch = new();
 
     public FixedTickClock Clock { get; } = new(tickSeconds);
+
+    /// <summary>Where a script's app-state lines go; without it they are dropped.</summary>
+    public DesktopAppState? AppState { get; set; }
 
     /// <summary>The input of the tick that ran last; the host's own keys (full screen, screenshot) read it too.</summary>
     public InputSnapshot Tick { get; } = new();
@@ -30,7 +34,11 @@ internal sealed class FixedRateSimulation(IDesktopScene scene, ScriptPlayer? scr
         {
             Tick.BeginFrame((first + i) * Clock.TickSeconds, dt);
             _latch.Fill(device, Tick);
-            script?.Apply(Tick, scene);
+            if (script is not null)
+            {
+                script.Apply(Tick, scene);
+                ScriptedAdCalls.PlayScripted(script, AppState);
+            }
             var left = Tick.IsDown(Key.Left) || Tick.IsDown(Key.A);
             var right = Tick.IsDown(Key.Right) || Tick.IsDown(Key.D);
             accelerometer.Update(dt, left, right, Tick.LeftStick.X);

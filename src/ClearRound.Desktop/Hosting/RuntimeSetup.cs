@@ -1,4 +1,5 @@
 using ClearRound.Desktop.CommandLine;
+using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Device;
@@ -27,6 +28,7 @@ internal static class RuntimeSetup
         };
         // Headless runs replay frame for frame, so they wait for background builds; a window keeps drawing instead.
         runtime.Scenes.WaitForBackgroundBuilds = options.Headless;
+        DesktopMonetisation.Install(runtime, options, log);
         GameContent.Register(runtime);
         TestScene.Register(runtime.Scenes.Catalogue);
         return runtime;

@@ -15,7 +15,11 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     public const double WaitLimitSeconds = 30.0;
 
     private readonly bool[] _held = new bool[KeyCount.Value];
+    private readonly bool[] _heldPad = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly List<PadButton> _tappedPad = [];
     private readonly List<string> _shots = [];
+    private readonly List<bool> _appStates = [];
+    private readonly List<string> _adCalls = [];
     private double _offset;
     private readonly List<Key> _tapped = [];
     private int _next;
@@ -24,7 +28,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private bool _clickQueued;
     private bool _clickReleasing;
 
-    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0;
+    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0 && _tappedPad.Count == 0;
 
     /// <summary>A quit event has been played: the host ends the run after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -34,6 +38,12 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
 
     /// <summary>Files the script asked to save the window to this frame; the host drains it after drawing.</summary>
     public List<string> ScreenshotsDue => _shots;
+
+    /// <summary>App-state changes the script played this frame, true for the foreground; the host drains it.</summary>
+    public List<bool> AppStatesDue => _appStates;
+
+    /// <summary>Ad controller operations the script called this frame; the host drains it.</summary>
+    public List<string> AdCallsDue => _adCalls;
 
     public void Apply(InputSnapshot snapshot, IWidgetLocator? widgets)
     {
@@ -61,6 +71,17 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
         {
             snapshot.SetKey(_tapped[i], true);
         }
+        for (var b = 0; b < _heldPad.Length; b++)
+        {
+            if (_heldPad[b])
+            {
+                snapshot.SetPadButton((PadButton)b, true);
+            }
+        }
+        for (var i = 0; i < _tappedPad.Count; i++)
+        {
+            snapshot.SetPadButton(_tappedPad[i], true);
+        }
         if (_pointer is { } p)
         {
             if (snapshot.MouseDelta != Vector2.Zero && !_clickDown)
@@ -81,6 +102,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private void AdvanceLastFrame()
     {
         _tapped.Clear();
+        _tappedPad.Clear();
         _clickReleasing = false;
         if (_clickDown)
         {
@@ -123,6 +145,22 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
                 break;
             case ScriptAction.Quit:
                 QuitRequested = true;
+                break;
+            case ScriptAction.Ad:
+                _adCalls.Add(e.Target!);
+                break;
+            case ScriptAction.AppState:
+                _appStates.Add(e.Target == "foreground");
+                log.Info($"script: app to the {e.Target}");
+                break;
+            case ScriptAction.Press when e.Pad is { } pad:
+                _heldPad[(int)pad] = true;
+                break;
+            case ScriptAction.Release when e.Pad is { } pad:
+                _heldPad[(int)pad] = false;
+                break;
+            case ScriptAction.Tap when e.Pad is { } pad:
+                _tappedPad.Add(pad);
                 break;
             case ScriptAction.Press:
                 _held[(int)e.Key] = true;

@@ -16,6 +16,7 @@ public sealed class AudioMixer
     private float _master = 1f;
     private float _music = 1f;
     private float _effects = 1f;
+    private float _musicDuck = 1f;
 
     public IAudioBackend Backend { get; set; } = new RecordingAudioBackend();
 
@@ -37,9 +38,16 @@ public sealed class AudioMixer
         set => SetLevel(ref _effects, value);
     }
 
+    /// <summary>A temporary dip of the music under something that speaks over it (a full-screen ad); 1 is none.</summary>
+    public float MusicDuck
+    {
+        get => _musicDuck;
+        set => SetLevel(ref _musicDuck, value);
+    }
+
     internal double Now { get; set; }
 
-    internal float Scale(AudioCategory category) => _master * (category == AudioCategory.Music ? _music : _effects);
+    internal float Scale(AudioCategory category) => _master * (category == AudioCategory.Music ? _music * _musicDuck : _effects);
 
     internal void Track(AudioSource source)
     {

@@ -412,7 +412,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
             for (var k = 0; k < count; k++)
             {
                 var comp = components[k];
-                if (!comp.IsLive || (comp.Hooks & ComponentHooks.Contacts) == 0)
+                if (!comp.IsLive || comp is not (ITriggerContacts or ICollisionContacts))
                 {
                     continue;
                 }
@@ -420,20 +420,20 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
                 {
                     switch (e.Kind)
                     {
-                        case ContactKind.TriggerBegin:
-                            comp.OnTriggerBegin(other);
+                        case ContactKind.TriggerBegin when comp is ITriggerContacts trigger:
+                            trigger.OnTriggerBegin(other);
                             break;
-                        case ContactKind.TriggerStay:
-                            comp.OnTriggerStay(other);
+                        case ContactKind.TriggerStay when comp is ITriggerContacts trigger:
+                            trigger.OnTriggerStay(other);
                             break;
-                        case ContactKind.TriggerEnd:
-                            comp.OnTriggerEnd(other);
+                        case ContactKind.TriggerEnd when comp is ITriggerContacts trigger:
+                            trigger.OnTriggerEnd(other);
                             break;
-                        case ContactKind.CollisionBegin:
-                            comp.OnCollisionBegin(collision ??= new Collision(other));
+                        case ContactKind.CollisionBegin when comp is ICollisionContacts solid:
+                            solid.OnCollisionBegin(collision ??= new Collision(other));
                             break;
-                        case ContactKind.CollisionEnd:
-                            comp.OnCollisionEnd(collision ??= new Collision(other));
+                        case ContactKind.CollisionEnd when comp is ICollisionContacts solid:
+                            solid.OnCollisionEnd(collision ??= new Collision(other));
                             break;
                     }
                 }

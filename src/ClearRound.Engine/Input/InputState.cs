@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _wasHeld = [];
     private bool _backKeyUsed;
+    private bool _taken;
 
     public InputState()
     {
@@ -48,7 +49,19 @@ public sealed class InputState
     /// </summary>
     public void UseBackKey() => _backKeyUsed = true;
 
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown => !_taken && _anyKeyDown;
+
+    private bool _anyKeyDown;
+
+    /// <summary>
+    /// A layer over the whole game (a full-screen advertisement, say) that takes every key and axis while it is set:
+    /// it reads them in <see cref="IInputTaker.TakeInput"/> as soon as they arrive, and everything else in the frame
+    /// sees them all up and at rest. The pointer is left to the canvases, where such a layer sits on top.
+    /// </summary>
+    public IInputTaker? Taker { get; set; }
+
+    /// <summary>True in a frame whose keys went to <see cref="Taker"/>.</summary>
+    public bool IsTaken => _taken;
 
     public void Bind(AxisBinding binding)
     {
@@ -65,23 +78,24 @@ public sealed class InputState
     /// </summary>
     public void FeedVirtualAxis(string name, float value) => _virtual[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKey(Key key) => !_taken && _held.Contains(key);
 
-    public bool GetKeyDown(Key key) => _held.Contains(key) && !_wasHeld.Contains(key);
+    public bool GetKeyDown(Key key) => !_taken && _held.Contains(key) && !_wasHeld.Contains(key);
 
-    public bool GetKeyUp(Key key) => !_held.Contains(key) && _wasHeld.Contains(key);
+    public bool GetKeyUp(Key key) => !_taken && !_held.Contains(key) && _wasHeld.Contains(key);
 
     /// <summary>The smoothed value of a named axis, -1 to 1 for keys; an unknown name reads 0.</summary>
-    public float GetAxis(string name) => _smoothed.GetValueOrDefault(name);
+    public float GetAxis(string name) => _taken ? 0f : _smoothed.GetValueOrDefault(name);
 
     /// <summary>The unsmoothed value: -1, 0 or 1 for keys, or the fed analog value.</summary>
-    public float GetAxisRaw(string name) => _raw.GetValueOrDefault(name);
+    public float GetAxisRaw(string name) => _taken ? 0f : _raw.GetValueOrDefault(name);
 
     /// <summary>Takes this frame's input; <paramref name="unscaledDelta"/> drives the axis ramps, so they work while paused.</summary>
     public void Apply(InputFrame frame, float unscaledDelta)
     {
         _wasHeld.Clear();
         _backKeyUsed = false;
+        _taken = false;
         // A loop, not UnionWith: UnionWith takes an IEnumerable and boxes the set's enumerator every frame.
         foreach (var k in _held)
         {
@@ -92,12 +106,12 @@ public sealed class InputState
         {
             _held.Add(k);
         }
-        AnyKeyDown = false;
+        _anyKeyDown = false;
         foreach (var k in _held)
         {
             if (!_wasHeld.Contains(k))
             {
-                AnyKeyDown = true;
+                _anyKeyDown = true;
                 break;
             }
         }
@@ -127,6 +141,12 @@ public sealed class InputState
             _smoothed[name] = MathF.Abs(analog) > MathF.Abs(digital) ? analog : Ramp(_smoothed[name], digital, binding, unscaledDelta);
         }
         _virtual.Clear();
+        if (Taker is { } taker)
+        {
+            taker.TakeInput(this);
+            _taken = true;
+            _backKeyUsed = true;
+        }
     }
 
     private bool AnyHeld(List<Key> keys)

@@ -1,7 +1,5 @@
-using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Timing;
-using ClearRound.Engine.UI;
 
 namespace ClearRound.Engine.Objects;
 
@@ -13,8 +11,10 @@ namespace ClearRound.Engine.Objects;
 /// <para>Order for one component: <see cref="OnCreated"/> (once, when its object is first active in a registered
 /// tree; a scene or template is registered whole first), <see cref="OnEnabled"/>, <see cref="OnStart"/> (once, at the
 /// start of the next frame), then each frame <see cref="OnFixedStep"/> (per physics step) with the contact hooks
-/// after that step, <see cref="OnFrame"/>, due delayed calls and routines, <see cref="OnAfterFrame"/>,
-/// <see cref="OnGui"/>; finally <see cref="OnDisabled"/> and <see cref="OnDestroyed"/>.</para>
+/// after that step, <see cref="OnFrame"/>, due delayed calls and routines, <see cref="OnAfterFrame"/>, the GUI
+/// pass; finally <see cref="OnDisabled"/> and <see cref="OnDestroyed"/>.</para>
+/// <para>Contact and GUI hooks belong to the systems that raise them: a component takes them by implementing
+/// <c>Colliders.ITriggerContacts</c>, <c>Colliders.ICollisionContacts</c> or <c>UI.IGuiPass</c>.</para>
 /// <para>Components of objects authored inactive get <see cref="OnCreated"/> when the object is first activated.
 /// Within one hook kind, components run in creation order.</para>
 /// <para>Destroying a component silences it at once; its object drops it at the end of the frame.</para>
@@ -95,20 +95,6 @@ public abstract class Component
     protected internal virtual void OnFrame() { }
 
     protected internal virtual void OnAfterFrame() { }
-
-    /// <summary>The immediate-mode pass, drawn over the canvases; may run after every frame.</summary>
-    protected internal virtual void OnGui(Gui gui) { }
-
-    protected internal virtual void OnTriggerBegin(Collider other) { }
-
-    /// <summary>Runs after every physics step while a trigger contact lasts.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
-
-    protected internal virtual void OnTriggerEnd(Collider other) { }
-
-    protected internal virtual void OnCollisionBegin(Collision collision) { }
-
-    protected internal virtual void OnCollisionEnd(Collision collision) { }
 
     protected internal virtual void OnDisabled() { }
 

@@ -11,8 +11,6 @@ internal enum ComponentHooks
     FixedStep = 1,
     Frame = 2,
     AfterFrame = 4,
-    Gui = 8,
-    Contacts = 16,
 }
 
 internal static class ComponentHookTable
@@ -35,17 +33,6 @@ internal static class ComponentHookTable
         if (Overrides(type, nameof(Component.OnAfterFrame)))
         {
             hooks |= ComponentHooks.AfterFrame;
-        }
-        if (Overrides(type, nameof(Component.OnGui)))
-        {
-            hooks |= ComponentHooks.Gui;
-        }
-        foreach (var name in new[] { nameof(Component.OnTriggerBegin), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerEnd), nameof(Component.OnCollisionBegin), nameof(Component.OnCollisionEnd) })
-        {
-            if (Overrides(type, name))
-            {
-                hooks |= ComponentHooks.Contacts;
-            }
         }
         return hooks;
     }

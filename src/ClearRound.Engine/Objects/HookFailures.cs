@@ -8,7 +8,7 @@ namespace ClearRound.Engine.Objects;
 /// What happens when a component's hook throws. The frame and the other components go on; the first failure of a
 /// component in a hook is logged with its stack, repeats are counted into one line every
 /// <see cref="ReportSeconds"/> of real time, and a component that has failed <see cref="SwitchOffAfter"/> times in
-/// one hook is switched off, with a line saying so.
+/// one hook is switched off, its delayed calls cancelled, with a line saying so.
 /// </summary>
 /// <remarks>A hook that throws every frame would otherwise write a stack trace sixty times a second.</remarks>
 public sealed class HookFailures
@@ -43,6 +43,10 @@ public sealed class HookFailures
             _log.Error($"{Describe(c)} failed in {hook}: {ex}");
             return;
         }
+        if (record.SwitchedOff)
+        {
+            return;
+        }
         record.Failures++;
         record.Unreported++;
         record.LastError = $"{ex.GetType().Name}: {ex.Message}";
@@ -53,7 +57,10 @@ public sealed class HookFailures
             _unreported -= record.Unreported;
             record.Unreported = 0;
             record.ReportAt = double.PositiveInfinity;
+            record.SwitchedOff = true;
             c.Enabled = false;
+            // Switching off stops its hooks but not its delayed calls, which may be what keeps failing.
+            c.OwnerOrNull?.Runtime?.DelayedCalls.CancelAll(c);
         }
     }
 
@@ -115,5 +122,6 @@ public sealed class HookFailures
         public int Unreported;
         public double ReportAt;
         public string LastError = "";
+        public bool SwitchedOff;
     }
 }

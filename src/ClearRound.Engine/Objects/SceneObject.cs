@@ -1,5 +1,3 @@
-using ClearRound.Engine.Scenes;
-
 namespace ClearRound.Engine.Objects;
 
 /// <summary>
@@ -35,12 +33,15 @@ public sealed class SceneObject
 
     public Runtime? Runtime { get; internal set; }
 
-    /// <summary>The scene a root object belongs to; children answer with their root's scene.</summary>
-    public Scene? Scene => Transform.Root.Object.RootScene;
+    /// <summary>The scene (or the survivors) a root object stands in; null for children and detached trees.</summary>
+    internal IRootHolder? RootHolder { get; set; }
 
-    internal Scene? RootScene { get; set; }
+    internal int RootIndex => RootHolder?.IndexOfRoot(this) ?? -1;
 
-    internal int RootIndex => RootScene?.IndexOfRoot(this) ?? -1;
+    /// <summary>Its place in the index by name, and by tag; -1 when not indexed.</summary>
+    internal int NameSlot { get; set; } = -1;
+
+    internal int TagSlot { get; set; } = -1;
 
     public bool IsDestroyed { get; internal set; }
 
@@ -151,7 +152,7 @@ public sealed class SceneObject
             root.PendingSurvive = true;
             return;
         }
-        Runtime.Scenes.MoveToSurvivors(root);
+        Runtime.MoveToSurvivors(root);
     }
 
     internal bool PendingSurvive { get; set; }

@@ -116,6 +116,9 @@ public sealed class BoxCollider
 
     internal float MinExtent { get; }
 
+    /// <summary>Where the trigger pass keeps a trigger in its tree; made the first time the trigger is placed.</summary>
+    internal TriggerProxy? TreeProxy { get; set; }
+
     /// <summary>Whether <see cref="Shape"/> is currently added to the solver body.</summary>
     internal bool InSolver { get; set; }
 

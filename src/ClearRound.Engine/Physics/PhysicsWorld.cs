@@ -84,6 +84,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal CollisionTracker Collisions => _collisions;
 
+    internal long TriggerPairsConsidered => _triggerTracker.PairsConsidered;
+
     public PhysicsBody CreateBody(BodyKind kind, Vector3 position, Quaternion rotation, object? owner = null)
     {
         ThrowIfDisposed();
@@ -142,6 +144,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (isTrigger)
         {
             _triggers.Add(collider);
+            _triggerTracker.Add(collider);
             if (enabled)
             {
                 MarkFresh(collider);
@@ -396,6 +399,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (collider.IsTrigger)
         {
             _triggers.Remove(collider);
+            _triggerTracker.Forget(collider);
             return;
         }
         _solidsByShapeId.Remove(collider.Shape!.ShapeId);

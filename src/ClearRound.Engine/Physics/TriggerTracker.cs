@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace ClearRound.Engine.Physics;
 
@@ -15,15 +16,21 @@ namespace ClearRound.Engine.Physics;
 /// sleeping rails inside static triggers then costs a dictionary walk, not a search.
 /// </para>
 /// <para>
-/// Static against static never counts. A candidate trigger is tested against the solid boxes on moving bodies
-/// (walked directly, which also catches a small fast box that passed right through) and against the other
-/// triggers; a candidate solid against the triggers. Triggers on moving bodies also ask the solver's tree for
-/// static geometry every step, which is how a new or moved static box is found. A pair that moved further in a
-/// step than its boxes could overlap for is swept rather than sampled.
+/// Static against static never counts. Searches go through trees, so their cost follows what is near a candidate,
+/// not how many colliders the course has: triggers stand in a tree of their own, each under its swept box, and
+/// solids are found in the solver's tree. A candidate trigger is tested against the moving solids (the moved ones
+/// walked directly, since a small fast box may have passed right through, the resting ones from the solver's
+/// tree) and against the other triggers; a candidate solid against the resting triggers. Triggers on moving
+/// bodies also ask the solver's tree for static geometry every step, which is how a new or moved static box is
+/// found. What a search finds is taken in creation order, so contacts are reported in the same order however the
+/// trees are shaped. A pair that moved further in a step than its boxes could overlap for is swept rather than
+/// sampled.
 /// </para>
 /// </remarks>
 internal sealed class TriggerTracker
 {
+    private static readonly Comparison<BoxCollider> s_creationOrder = static (a, b) => a.Id.CompareTo(b.Id);
+
     private readonly PhysicsWorld _owner;
     private readonly World _world;
     private readonly List<BoxCollider> _triggers;
@@ -31,6 +38,10 @@ internal sealed class TriggerTracker
     private readonly List<BoxCollider> _fresh;
     private readonly Dictionary<IdPair, OverlapState> _overlaps = [];
     private readonly List<IDynamicTreeProxy> _proxies = [];
+    private readonly List<BoxCollider> _found = [];
+    private readonly List<BoxCollider> _candidateSolids = [];
+    private readonly List<BoxCollider> _movedSolids = [];
+    private readonly DynamicTree _triggerTree = new(static (_, _) => false);
     private long _step;
 
     public TriggerTracker(PhysicsWorld owner, World world, List<BoxCollider> triggers, List<BoxCollider> movingSolids, List<BoxCollider> fresh)
@@ -44,9 +55,28 @@ internal sealed class TriggerTracker
 
     public int OverlapCount => _overlaps.Count;
 
+    /// <summary>Pairs looked at by the searches so far; tests use it to show that distant colliders cost nothing.</summary>
+    public long PairsConsidered { get; private set; }
+
     public void AfterStep(long step)
     {
         _step = step;
+        PlaceMovedTriggers();
+        _candidateSolids.Clear();
+        _movedSolids.Clear();
+        for (var i = 0; i < _movingSolids.Count; i++)
+        {
+            var solid = _movingSolids[i];
+            if (solid.Enabled && solid.IsCandidate)
+            {
+                solid.Prepare(step);
+                _candidateSolids.Add(solid);
+                if (solid.Body.PoseChanged)
+                {
+                    _movedSolids.Add(solid);
+                }
+            }
+        }
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -57,9 +87,8 @@ internal sealed class TriggerTracker
             var movingBody = trigger.Body.Kind != BodyKind.Static;
             if (trigger.IsCandidate)
             {
-                trigger.Prepare(step);
                 AgainstMovingSolids(trigger);
-                AgainstTriggers(trigger, i);
+                AgainstTriggers(trigger);
                 if (movingBody)
                 {
                     AgainstStaticSolids(trigger);
@@ -71,15 +100,12 @@ internal sealed class TriggerTracker
                 AgainstStaticSolids(trigger);
             }
         }
-        for (var i = 0; i < _movingSolids.Count; i++)
+        for (var i = 0; i < _candidateSolids.Count; i++)
         {
-            var solid = _movingSolids[i];
-            if (solid.Enabled && solid.IsCandidate)
-            {
-                solid.Prepare(step);
-                AgainstResidentTriggers(solid);
-            }
+            AgainstResidentTriggers(_candidateSolids[i]);
         }
+        _candidateSolids.Clear();
+        _movedSolids.Clear();
         foreach (var entry in _overlaps)
         {
             var state = entry.Value;
@@ -118,12 +144,75 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>Puts a new trigger in the tree where it stands, so switching it on later allocates nothing.</summary>
+    public void Add(BoxCollider trigger)
+    {
+        var proxy = new TriggerProxy(trigger) { WorldBoundingBox = BoundsOf(trigger) };
+        trigger.TreeProxy = proxy;
+        _triggerTree.AddProxy(proxy, active: false);
+        proxy.InTree = true;
+    }
+
+    private static JBoundingBox BoundsOf(BoxCollider collider)
+    {
+        var bounds = collider.Bounds;
+        return new JBoundingBox(bounds.Min.ToJitter(), bounds.Max.ToJitter());
+    }
+
+    /// <summary>Takes a removed trigger out of the tree.</summary>
+    public void Forget(BoxCollider trigger)
+    {
+        if (trigger.TreeProxy is { InTree: true } proxy)
+        {
+            _triggerTree.RemoveProxy(proxy);
+            proxy.InTree = false;
+        }
+    }
+
+    /// <summary>
+    /// Every enabled trigger stands in the tree under a box that holds where it swept this step; one that did not
+    /// move keeps the box it had, which holds where it stands.
+    /// </summary>
+    private void PlaceMovedTriggers()
+    {
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (!trigger.Enabled || !trigger.IsCandidate)
+            {
+                continue;
+            }
+            trigger.Prepare(_step);
+            var proxy = trigger.TreeProxy!;
+            proxy.WorldBoundingBox = trigger.SweptBox;
+            _triggerTree.Update(proxy);
+        }
+    }
+
     private void AgainstMovingSolids(BoxCollider trigger)
     {
-        for (var j = 0; j < _movingSolids.Count; j++)
+        _found.Clear();
+        for (var j = 0; j < _movedSolids.Count; j++)
         {
-            var solid = _movingSolids[j];
-            if (solid.Enabled && solid.Body != trigger.Body)
+            _found.Add(_movedSolids[j]);
+        }
+        _proxies.Clear();
+        _world.DynamicTree.Query(_proxies, trigger.SweptBox);
+        for (var j = 0; j < _proxies.Count; j++)
+        {
+            // The tree holds a solid where it stands now; one that travelled this step is walked above instead.
+            if (_proxies[j] is IColliderShape { Collider: var resting } && resting.Body.Kind != BodyKind.Static && resting.Enabled && !resting.Body.PoseChanged)
+            {
+                _found.Add(resting);
+            }
+        }
+        _proxies.Clear();
+        _found.Sort(s_creationOrder);
+        PairsConsidered += _found.Count;
+        for (var j = 0; j < _found.Count; j++)
+        {
+            var solid = _found[j];
+            if (solid.Body != trigger.Body)
             {
                 solid.Prepare(_step);
                 if (JitterMath.Overlap(trigger.SweptBox, solid.SweptBox))
@@ -132,19 +221,22 @@ internal sealed class TriggerTracker
                 }
             }
         }
+        _found.Clear();
     }
 
-    private void AgainstTriggers(BoxCollider trigger, int index)
+    private void AgainstTriggers(BoxCollider trigger)
     {
         var staticTrigger = trigger.Body.Kind == BodyKind.Static;
-        for (var j = 0; j < _triggers.Count; j++)
+        QueryTriggers(trigger.SweptBox);
+        PairsConsidered += _found.Count;
+        for (var j = 0; j < _found.Count; j++)
         {
-            var other = _triggers[j];
-            if (j == index || !other.Enabled || other.Body == trigger.Body ||
+            var other = _found[j];
+            if (ReferenceEquals(other, trigger) || !other.Enabled || other.Body == trigger.Body ||
                 (staticTrigger && other.Body.Kind == BodyKind.Static) ||
-                (j < index && other.IsCandidate))
+                (other.Id < trigger.Id && other.IsCandidate))
             {
-                // A candidate earlier in the list has already tested this pair.
+                // A candidate made earlier has already tested this pair.
                 continue;
             }
             other.Prepare(_step);
@@ -153,14 +245,17 @@ internal sealed class TriggerTracker
                 Test(trigger, other);
             }
         }
+        _found.Clear();
     }
 
     /// <summary>A moved solid against the triggers that did not move; moved triggers have already tested it.</summary>
     private void AgainstResidentTriggers(BoxCollider solid)
     {
-        for (var j = 0; j < _triggers.Count; j++)
+        QueryTriggers(solid.SweptBox);
+        PairsConsidered += _found.Count;
+        for (var j = 0; j < _found.Count; j++)
         {
-            var trigger = _triggers[j];
+            var trigger = _found[j];
             if (trigger.Enabled && !trigger.IsCandidate && trigger.Body != solid.Body)
             {
                 trigger.Prepare(_step);
@@ -170,6 +265,20 @@ internal sealed class TriggerTracker
                 }
             }
         }
+        _found.Clear();
+    }
+
+    private void QueryTriggers(in JBoundingBox box)
+    {
+        _found.Clear();
+        _proxies.Clear();
+        _triggerTree.Query(_proxies, box);
+        for (var j = 0; j < _proxies.Count; j++)
+        {
+            _found.Add(((TriggerProxy)_proxies[j]).Trigger);
+        }
+        _proxies.Clear();
+        _found.Sort(s_creationOrder);
     }
 
     private void AgainstStaticSolids(BoxCollider trigger)
@@ -253,4 +362,20 @@ internal sealed class TriggerTracker
         public readonly BoxCollider B = b;
         public long SeenAt = seenAt;
     }
+}
+
+/// <summary>A trigger's place in the trigger tree; its box is set by the trigger pass, never by the tree.</summary>
+internal sealed class TriggerProxy(BoxCollider trigger) : IDynamicTreeProxy
+{
+    public BoxCollider Trigger { get; } = trigger;
+
+    public bool InTree { get; set; }
+
+    public int NodePtr { get; set; }
+
+    public int SetIndex { get; set; } = -1;
+
+    public JVector Velocity => JVector.Zero;
+
+    public JBoundingBox WorldBoundingBox { get; set; }
 }

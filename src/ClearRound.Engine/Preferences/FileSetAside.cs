@@ -1,7 +1,7 @@
 namespace ClearRound.Engine.Preferences;
 
 /// <summary>Moves an unusable file out of the way under a free "damaged" name, keeping it for the player or support.</summary>
-internal static class FileSetAside
+public static class FileSetAside
 {
     /// <returns>The new name, or null with <paramref name="failure"/> set when the move failed.</returns>
     public static string? Move(string path, out string? failure)

@@ -33,6 +33,11 @@ public sealed class MeshRenderer : Component, ISystemComponent, IAlphaTarget
         set => Tint = Tint with { A = value };
     }
 
+    /// <summary>Live in the render world; and still in its list, which sheds renderers that went once per read.</summary>
+    internal bool InRenderWorld { get; set; }
+
+    internal bool InRendererList { get; set; }
+
     void ISystemComponent.OnLive(Runtime runtime) => runtime.Rendering.Add(this);
 
     void ISystemComponent.OnNotLive(Runtime runtime) => runtime.Rendering.Remove(this);

@@ -10,8 +10,17 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = [];
     private readonly List<SunLight> _suns = [];
     private readonly List<SkyAndFog> _skies = [];
+    private bool _renderersLeft;
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>The live renderers in the order they came; a venue has thousands, so comings and goings are O(1).</summary>
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            ShedLeftRenderers();
+            return _renderers;
+        }
+    }
 
     /// <summary>Changes whenever a renderer comes or goes, so hosts can rebuild merged static batches only then.</summary>
     public int Version { get; private set; }
@@ -37,32 +46,65 @@ public sealed class RenderWorld
 
     public SkyAndFog? Sky => _skies.Count > 0 ? _skies[^1] : null;
 
-    internal void Add(MeshRenderer r) => AddTo(_renderers, r, true);
-    internal void Remove(MeshRenderer r) => RemoveFrom(_renderers, r, true);
-    internal void Add(Camera c) => AddTo(_cameras, c, false);
-    internal void Remove(Camera c) => RemoveFrom(_cameras, c, false);
-    internal void Add(SunLight s) => AddTo(_suns, s, false);
-    internal void Remove(SunLight s) => RemoveFrom(_suns, s, false);
-    internal void Add(SkyAndFog s) => AddTo(_skies, s, false);
-    internal void Remove(SkyAndFog s) => RemoveFrom(_skies, s, false);
+    internal void Add(MeshRenderer r)
+    {
+        if (r.InRenderWorld)
+        {
+            return;
+        }
+        if (r.InRendererList)
+        {
+            // Went and came back before the list shed it: it joins at the end, as any newcomer does.
+            ShedLeftRenderers();
+        }
+        r.InRenderWorld = true;
+        r.InRendererList = true;
+        _renderers.Add(r);
+        Version++;
+    }
 
-    private void AddTo<T>(List<T> list, T item, bool versioned) where T : class
+    /// <summary>Marks the renderer gone; the list sheds gone renderers in one pass when it is next read.</summary>
+    internal void Remove(MeshRenderer r)
+    {
+        if (!r.InRenderWorld)
+        {
+            return;
+        }
+        r.InRenderWorld = false;
+        _renderersLeft = true;
+        Version++;
+    }
+
+    private void ShedLeftRenderers()
+    {
+        if (!_renderersLeft)
+        {
+            return;
+        }
+        _renderersLeft = false;
+        _renderers.RemoveAll(static r =>
+        {
+            if (r.InRenderWorld)
+            {
+                return false;
+            }
+            r.InRendererList = false;
+            return true;
+        });
+    }
+
+    internal void Add(Camera c) => AddTo(_cameras, c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(SunLight s) => AddTo(_suns, s);
+    internal void Remove(SunLight s) => _suns.Remove(s);
+    internal void Add(SkyAndFog s) => AddTo(_skies, s);
+    internal void Remove(SkyAndFog s) => _skies.Remove(s);
+
+    private static void AddTo<T>(List<T> list, T item) where T : class
     {
         if (!list.Contains(item))
         {
             list.Add(item);
-            if (versioned)
-            {
-                Version++;
-            }
-        }
-    }
-
-    private void RemoveFrom<T>(List<T> list, T item, bool versioned) where T : class
-    {
-        if (list.Remove(item) && versioned)
-        {
-            Version++;
         }
     }
 }

@@ -3,7 +3,7 @@ using ClearRound.Engine.Objects;
 namespace ClearRound.Engine.Scenes;
 
 /// <summary>A loaded scene: its name, its place in the build order, and its root objects in order.</summary>
-public sealed class Scene
+public sealed class Scene : IRootHolder
 {
     private readonly List<SceneObject> _roots = [];
 
@@ -28,12 +28,17 @@ public sealed class Scene
         {
             _roots.Add(root);
         }
-        root.RootScene = this;
+        root.RootHolder = this;
     }
+
+    void IRootHolder.RemoveRoot(SceneObject root) => RemoveRoot(root);
+
+    int IRootHolder.IndexOfRoot(SceneObject root) => _roots.IndexOf(root);
 
     internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
 
-    internal int IndexOfRoot(SceneObject root) => _roots.IndexOf(root);
+    /// <summary>Forgets every root at once, for an unload that has destroyed them all.</summary>
+    internal void ClearRoots() => _roots.Clear();
 
     public override string ToString() => $"{Name} ({BuildIndex})";
 }

@@ -5,7 +5,8 @@ namespace ClearRound.Engine.Scenes;
 /// <summary>
 /// A scene being built in the background. <see cref="Progress"/> follows the real build and holds at 0.9 until
 /// <see cref="AllowSceneActivation"/> lets the scene replace the loaded ones; it is 1 and <see cref="IsDone"/>
-/// once the new scene is active. Values change only on the frame loop.
+/// once the new scene is active. A plain load of another scene asked for before it came in supersedes it: it is
+/// done then, at 0.9, and its scene never comes in. Values change only on the frame loop.
 /// </summary>
 public sealed class SceneLoadOperation : IPendingOperation
 {

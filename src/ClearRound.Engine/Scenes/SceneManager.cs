@@ -139,6 +139,13 @@ public sealed class SceneManager
 
     public void SetActiveScene(Scene scene) => ActiveScene = scene;
 
+    /// <summary>The scene an object stands in (its root's), <see cref="Survivors"/> for survivors; null if detached.</summary>
+    public Scene? SceneOf(SceneObject o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        return o.Transform.Root.Object.RootHolder as Scene;
+    }
+
     /// <summary>Registers a detached tree as a root of <paramref name="scene"/> (the active scene if null).</summary>
     public SceneObject Add(SceneObject root, Scene? scene = null)
     {
@@ -163,11 +170,11 @@ public sealed class SceneManager
     internal void MoveToSurvivors(SceneObject root)
     {
         root.PendingSurvive = false;
-        if (ReferenceEquals(root.RootScene, Survivors) || root.IsDestroyed)
+        if (ReferenceEquals(root.RootHolder, Survivors) || root.IsDestroyed)
         {
             return;
         }
-        root.RootScene?.RemoveRoot(root);
+        root.RootHolder?.RemoveRoot(root);
         Survivors.AddRoot(root);
     }
 
@@ -243,11 +250,8 @@ public sealed class SceneManager
 
         foreach (var scene in _loaded)
         {
-            // Copy: destroying a root edits the list.
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                _runtime.Objects.DestroyNow(root);
-            }
+            _runtime.Objects.DestroyRoots(scene.RootObjects);
+            scene.ClearRoots();
             scene.IsLoaded = false;
         }
         _loaded.Clear();

@@ -15,12 +15,14 @@ public sealed class DelayedCalls
     private readonly List<Entry> _entries = [];
     private readonly GameTime _time;
     private readonly EngineLog _log;
+    private readonly HookFailures _failures;
     private long _sequence;
 
-    internal DelayedCalls(GameTime time, EngineLog log)
+    internal DelayedCalls(GameTime time, EngineLog log, HookFailures failures)
     {
         _time = time;
         _log = log;
+        _failures = failures;
     }
 
     private struct Entry
@@ -152,7 +154,8 @@ public sealed class DelayedCalls
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                _log.Error($"delayed call {e.Owner.GetType().Name}.{e.Name} failed: {ex}");
+                // A repeating call that keeps failing is counted and switched off like a failing frame hook.
+                _failures.Report(e.Owner, $"delayed call {e.Name}", ex);
             }
             // A call may have cancelled or added entries before this point; start again from the front.
             i = 0;

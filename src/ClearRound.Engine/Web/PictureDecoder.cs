@@ -3,7 +3,8 @@ using StbImageSharp;
 
 namespace ClearRound.Engine.Web;
 
-internal static class PictureDecoder
+/// <summary>PNG and JPEG bytes to a picture, refusing anything else or anything absurdly large.</summary>
+public static class PictureDecoder
 {
     public const string Undecodable = "picture could not be decoded";
 

@@ -298,8 +298,9 @@ public sealed class WebRequests : IDisposable
             case IOException:
                 return WebOutcome.Failure(WebResult.ConnectionError, WebFailures.Describe(HttpRequestError.ResponseEnded));
             default:
-                // Not a network failure but a fault here; the text says so, for the caller's one line.
-                return WebOutcome.Failure(WebResult.ConnectionError, $"{WebFailures.CannotConnect} ({ex.GetType().Name}: {ex.Message})");
+                // Not a network failure but a fault here; the text names it for the caller's one line, without the
+                // message, which may quote the address and its query.
+                return WebOutcome.Failure(WebResult.ConnectionError, $"{WebFailures.CannotConnect} ({ex.GetType().Name})");
         }
     }
 

@@ -10,7 +10,7 @@ namespace ClearRound.Game.Course;
 /// only once it has really come down: a rail bumped out of its cups that drops back into them, or a wall block
 /// lifted onto a horse pressed against the wall, is still up.
 /// </summary>
-public sealed class DecreaseScore : Component
+public sealed class DecreaseScore : Component, ICollisionContacts
 {
     /// <summary>
     /// How far, m, below where it rested a rail that has left its supports must come, or how far it must have gone
@@ -52,7 +52,7 @@ public sealed class DecreaseScore : Component
         _rested = true;
     }
 
-    protected override void OnCollisionEnd(Collision collision)
+    public void OnCollisionEnd(Collision collision)
     {
         if (detect_Support && collision.Object.CompareTag("StickSupport"))
         {

@@ -10,7 +10,7 @@ namespace ClearRound.Game.Course;
 /// points and arms the next group; passing the final obstacle stops the watch and, shortly after, the horse and
 /// the run.
 /// </summary>
-public sealed class NextObstaclePointer : Component
+public sealed class NextObstaclePointer : Component, ITriggerContacts
 {
     private Arrowhint? AH;
     private WallStopHorse? run;
@@ -30,7 +30,7 @@ public sealed class NextObstaclePointer : Component
         courseCompletion = FindObjectOfType<ScoringScript>(includeInactive: true);
     }
 
-    protected override void OnTriggerBegin(Collider other)
+    public void OnTriggerBegin(Collider other)
     {
         var passed = other.Owner;
         if (passed.CompareTag("Obstacle"))

@@ -4,6 +4,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Course;
@@ -17,6 +18,7 @@ public sealed class ScoringScript : Component
 {
     public const string CompleteTitle = "COURSE COMPLETE";
     public const string FailedTitle = "TRY AGAIN";
+    private const float InterstitialDelay = 1f;
 
     internal SceneObject? course_completed;
     internal Label? course_Title;
@@ -179,6 +181,8 @@ public sealed class ScoringScript : Component
         {
             music.Volume = 1f;
         }
+        // Scheduled on the controller, which outlives this scene: leaving the results within the second keeps the ad.
+        AdController.Instance?.Invoke(nameof(AdController.ShowInterstitialAds), InterstitialDelay);
     }
 
     public void ConfirmSave()

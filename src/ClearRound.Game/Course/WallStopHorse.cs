@@ -4,12 +4,12 @@ using ClearRound.Engine.Objects;
 namespace ClearRound.Game.Course;
 
 /// <summary>The horse's run flag: a wall holds the horse for as long as it touches it.</summary>
-public sealed class WallStopHorse : Component
+public sealed class WallStopHorse : Component, ITriggerContacts
 {
     /// <summary>True while the horse may run forward on its own.</summary>
     public bool HorseRun = true;
 
-    protected override void OnTriggerBegin(Collider other)
+    public void OnTriggerBegin(Collider other)
     {
         if (other.Owner.CompareTag("Wall"))
         {
@@ -17,7 +17,7 @@ public sealed class WallStopHorse : Component
         }
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         if (other.Owner.CompareTag("Wall"))
         {
@@ -25,7 +25,7 @@ public sealed class WallStopHorse : Component
         }
     }
 
-    protected override void OnTriggerEnd(Collider other)
+    public void OnTriggerEnd(Collider other)
     {
         if (other.Owner.CompareTag("Wall"))
         {

@@ -5,12 +5,12 @@ using ClearRound.Engine.UI;
 namespace ClearRound.Game.Frontend;
 
 /// <summary>A one-button bench for trying the fade by hand.</summary>
-public sealed class DemoScript : Component
+public sealed class DemoScript : Component, IGuiPass
 {
     internal string scene = "";
     internal Color loadToColor = Color.White;
 
-    protected override void OnGui(Gui gui)
+    public void OnGui(Gui gui)
     {
         if (gui.Button(new RectF(0f, 0f, 100f, 30f), "Start"))
         {

@@ -9,7 +9,7 @@ namespace ClearRound.Game.Frontend;
 /// The short-lived overlay of a fade: covers the screen, asks for the scene load at full cover, rides through the
 /// scene change and removes itself once the new scene is uncovered.
 /// </summary>
-public sealed class Fader : Component
+public sealed class Fader : Component, IGuiPass
 {
     internal bool start;
     internal float fadeDamp;
@@ -39,7 +39,7 @@ public sealed class Fader : Component
 
     internal void OnLevelFinishedLoading(Scene scene) => isFadeIn = true;
 
-    protected override void OnGui(Gui gui)
+    public void OnGui(Gui gui)
     {
         if (!start)
         {

@@ -1,6 +1,8 @@
 using ClearRound.Engine.Animation;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Monetisation;
+using ClearRound.Game.Monetisation.PopUps;
 
 namespace ClearRound.Game.Frontend;
 
@@ -14,21 +16,32 @@ public sealed class MenuManager : Component
     internal Animator? rider_Animator;
     internal Animator? play_and_settingsButton_Animator;
 
+    // Once the rider is on the way out, the venue screen is coming: a quit confirmation opened now would stand
+    // over it, and a second Play would fade twice.
+    private bool _leaving;
+
     protected override void OnFrame()
     {
-        if (!Runtime.Input.BackKeyDown)
+        if (_leaving || !Runtime.Input.BackKeyDown)
         {
             return;
         }
-        // The quit confirmation and the interstitial come with the pop-up and ad managers; until those exist the
-        // key only clicks.
+        // An open pop-up answers the key first and uses it up, so pressing it again over the confirmation only
+        // closes that, without a second advertisement.
+        PopUpManager.instance?.displayApplicationQuitPopup();
         SoundManager.instance?.ClickSound();
+        AdController.Instance?.ShowInterstitialAds();
     }
 
     public void ButtonType(string type)
     {
         if (type == "Play")
         {
+            if (_leaving)
+            {
+                return;
+            }
+            _leaving = true;
             rider_Animator?.SetTrigger("Pointing Gesture");
             play_and_settingsButton_Animator?.SetTrigger("Disappear");
             Invoke(nameof(ChangeScene), PlayDelay);
@@ -39,11 +52,7 @@ public sealed class MenuManager : Component
     public void ChangeScene() => Initiate.Fade("SelectTournament", Color.Black, 1f);
 
     // Both go through the ad orchestrator, which owns the store and privacy links; without it they do nothing.
-    public void RateUs()
-    {
-    }
+    public void RateUs() => AdController.Instance?.RateUs();
 
-    public void PrivacyPolicy()
-    {
-    }
+    public void PrivacyPolicy() => AdController.Instance?.PrivacyPolicy();
 }

@@ -3,6 +3,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Timing;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Course;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Frontend;
@@ -111,6 +112,7 @@ public sealed class PauseManager : Component
             pauseButton?.SetActive(false);
             coins_And_BackButton_Animator?.SetTrigger("Coins InView");
             Time.TimeScale = 0f;
+            AdController.Instance?.ShowInterstitialAds();
         }
         else
         {

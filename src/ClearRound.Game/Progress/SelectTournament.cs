@@ -4,6 +4,7 @@ using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation;
 
 namespace ClearRound.Game.Progress;
 
@@ -78,6 +79,7 @@ public sealed class SelectTournament : Component
         sceneName = "MenuLoading";
         Invoke(nameof(ChangeScene), LeaveDelay);
         SoundManager.instance?.ClickSound();
+        AdController.Instance?.ShowInterstitialAds();
     }
 
     public void Locked_Mask_Pressed(string TriggerName) => lockedMaskes_Animator?.SetTrigger(TriggerName);

@@ -26,8 +26,8 @@ public class DesktopCommandLineTests
     public void Every_option_reaches_the_record()
     {
         var o = Parse("--headless", "--frames", "90", "--seconds", "2.5", "--data-dir", "/tmp/d", "--scene", "demo", "--script", "s.txt",
-            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--bench", "--fps", "24", "--autoplay-skill", "0.4");
-        Assert.True(o.Headless && o.Fullscreen && o.NoAccelerometer && o.NoShadows && o.NoMsaa && o.Bench);
+            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--bench", "--fps", "24", "--reminders", "--autoplay-skill", "0.4");
+        Assert.True(o.Headless && o.Fullscreen && o.NoAccelerometer && o.NoShadows && o.NoMsaa && o.Bench && o.Reminders);
         Assert.Equal(90, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(Path.GetFullPath("/tmp/d"), o.DataDir);

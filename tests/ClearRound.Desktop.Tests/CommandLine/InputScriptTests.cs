@@ -14,6 +14,7 @@ public class InputScriptTests
             0.5  press Up
             1    tap space     # keys ignore case
             1.0s release UP
+            1.5  tap PadSouth
 
             2.25 axis Horizontal -0.5
             3    click PauseButton
@@ -30,14 +31,15 @@ public class InputScriptTests
                 new ScriptEvent(0.5, ScriptAction.Press, 2, Key.Up),
                 new ScriptEvent(1.0, ScriptAction.Tap, 3, Key.Space),
                 new ScriptEvent(1.0, ScriptAction.Release, 4, Key.Up),
-                new ScriptEvent(2.25, ScriptAction.Axis, 6, Target: "Horizontal", Value: -0.5f),
-                new ScriptEvent(3.0, ScriptAction.Click, 7, Target: "PauseButton"),
-                new ScriptEvent(3.25, ScriptAction.Click, 8, Target: "Play Button"),
-                new ScriptEvent(3.5, ScriptAction.Click, 9, Point: new Vector2(640f, 360f)),
-                new ScriptEvent(4.0, ScriptAction.Move, 10, Point: new Vector2(10.5f, 20f)),
-                new ScriptEvent(5.0, ScriptAction.Wait, 11, Target: "Paris Button"),
-                new ScriptEvent(6.0, ScriptAction.Shot, 12, Target: "shots/venues.png"),
-                new ScriptEvent(7.0, ScriptAction.Quit, 13),
+                new ScriptEvent(1.5, ScriptAction.Tap, 5, Pad: PadButton.South),
+                new ScriptEvent(2.25, ScriptAction.Axis, 7, Target: "Horizontal", Value: -0.5f),
+                new ScriptEvent(3.0, ScriptAction.Click, 8, Target: "PauseButton"),
+                new ScriptEvent(3.25, ScriptAction.Click, 9, Target: "Play Button"),
+                new ScriptEvent(3.5, ScriptAction.Click, 10, Point: new Vector2(640f, 360f)),
+                new ScriptEvent(4.0, ScriptAction.Move, 11, Point: new Vector2(10.5f, 20f)),
+                new ScriptEvent(5.0, ScriptAction.Wait, 12, Target: "Paris Button"),
+                new ScriptEvent(6.0, ScriptAction.Shot, 13, Target: "shots/venues.png"),
+                new ScriptEvent(7.0, ScriptAction.Quit, 14),
             ],
             events);
     }
@@ -50,6 +52,8 @@ public class InputScriptTests
     [InlineData("1 press Spcae", 1, "unknown key 'Spcae'")]
     [InlineData("1 press 5", 1, "unknown key '5'")]
     [InlineData("1 press None", 1, "unknown key 'None'")]
+    [InlineData("1 tap PadNorth", 1, "unknown key 'PadNorth'")]
+    [InlineData("1 tap Pad1", 1, "unknown key 'Pad1'")]
     [InlineData("1 press", 1, "should be 'press <key>'")]
     [InlineData("1 axis Horizontal", 1, "should be 'axis <name> <value>'")]
     [InlineData("1 axis Horizontal 1.5", 1, "outside -1..1")]

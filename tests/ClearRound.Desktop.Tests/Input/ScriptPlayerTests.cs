@@ -25,6 +25,15 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void Pad_buttons_hold_and_tap_like_keys()
+    {
+        var run = Run("0.05 press PadBack\n0.1 tap PadSouth\n0.2 release PadBack", 20, s => (s.IsDown(PadButton.Back), s.WasPressed(PadButton.South), s.IsDown(PadButton.South)));
+        Assert.Equal(FramesFromTo(3, 12), Indexes(run, r => r.Item1));
+        Assert.Equal([6], Indexes(run, r => r.Item2));
+        Assert.Equal([6], Indexes(run, r => r.Item3));
+    }
+
+    [Fact]
     public void A_click_hovers_first_then_presses_then_releases_on_the_widget_centre()
     {
         var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));

@@ -1,4 +1,5 @@
 using ClearRound.Desktop.Platform;
+using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;
 
@@ -18,6 +19,8 @@ public abstract class WindowRun : IDisposable
 
     protected string PathOf(string name) => Path.Combine(_dir.FullName, name);
 
+    protected static bool Cream(int r, int g, int b) => r > 230 && g > 225 && b > 205;
+
     protected static void RequireDisplay()
     {
         var problem = DisplayCheck.Problem();
@@ -32,5 +35,30 @@ public abstract class WindowRun : IDisposable
         var result = DesktopProcess.Run(
             [.. options, "--script", scriptPath, "--data-dir", PathOf("data"), "--width", "1280", "--height", "720"], timeout);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+    }
+
+    /// <summary>Checks the colour of one pixel of a screenshot the run took.</summary>
+    protected void AssertPixel(string shot, int x, int y, string what, Func<int, int, int, bool> looksRight)
+    {
+        var path = PathOf(shot);
+        Assert.True(File.Exists(path), $"no screenshot {shot}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        var o = ((y * image.Width) + x) * 4;
+        var (r, g, b) = (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
+        Assert.True(looksRight(r, g, b), $"{shot} should show {what} at ({x},{y}), got ({r},{g},{b})");
+    }
+
+    /// <summary>Copies the run's screenshots to the folder named by <paramref name="variable"/>, when it is set.</summary>
+    protected void KeepShots(string variable)
+    {
+        if (Environment.GetEnvironmentVariable(variable) is not { Length: > 0 } keep)
+        {
+            return;
+        }
+        Directory.CreateDirectory(keep);
+        foreach (var file in Directory.GetFiles(PathOf(""), "*.png"))
+        {
+            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+        }
     }
 }

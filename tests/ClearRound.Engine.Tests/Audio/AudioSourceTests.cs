@@ -87,6 +87,20 @@ public class AudioSourceTests
         Assert.Equal(expected, backend.Events[^1].Volume, 4);
     }
 
+    [Theory]
+    [InlineData(AudioCategory.Music, 0.25f, 0.125f)]
+    [InlineData(AudioCategory.Effects, 0.25f, 0.5f)]
+    [InlineData(AudioCategory.Music, 1f, 0.5f)]
+    public void Ducking_dips_the_music_only(AudioCategory category, float duck, float expected)
+    {
+        var (w, s, backend) = Setup();
+        s.Category = category;
+        s.Volume = 0.5f;
+        w.Runtime.Audio.MusicDuck = duck;
+        s.Play();
+        Assert.Equal(expected, backend.Events[^1].Volume, 4);
+    }
+
     [Fact]
     public void One_shots_use_the_source_volume_and_scale()
     {

@@ -16,13 +16,13 @@ public class PhysicsComponentTests
         protected internal override void OnFixedStep() => Transform.Position += Velocity * Runtime.Time.DeltaTime;
     }
 
-    private sealed class ContactLog : Component
+    private sealed class ContactLog : Component, ITriggerContacts, ICollisionContacts
     {
         public List<string> Calls { get; } = [];
 
-        protected internal override void OnTriggerBegin(Collider other) => Calls.Add($"begin:{other.Owner.Name}");
-        protected internal override void OnTriggerEnd(Collider other) => Calls.Add($"end:{other.Owner.Name}");
-        protected internal override void OnCollisionEnd(Collision collision) => Calls.Add($"collision-end:{collision.Object.Name}");
+        public void OnTriggerBegin(Collider other) => Calls.Add($"begin:{other.Owner.Name}");
+        public void OnTriggerEnd(Collider other) => Calls.Add($"end:{other.Owner.Name}");
+        public void OnCollisionEnd(Collision collision) => Calls.Add($"collision-end:{collision.Object.Name}");
     }
 
     private static SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, BodyKind? body = null, float mass = 10f)

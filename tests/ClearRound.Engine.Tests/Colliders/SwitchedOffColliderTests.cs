@@ -17,7 +17,7 @@ public class SwitchedOffColliderTests
     }
 
     /// <summary>Counts without building strings, so it may sit in a frame whose allocations are measured.</summary>
-    private sealed class PassCounter : Component
+    private sealed class PassCounter : Component, ITriggerContacts
     {
         public int Begins { get; private set; }
 
@@ -25,13 +25,13 @@ public class SwitchedOffColliderTests
 
         public SceneObject? Last { get; private set; }
 
-        protected internal override void OnTriggerBegin(Collider other)
+        public void OnTriggerBegin(Collider other)
         {
             Begins++;
             Last = other.Owner;
         }
 
-        protected internal override void OnTriggerEnd(Collider other) => Ends++;
+        public void OnTriggerEnd(Collider other) => Ends++;
     }
 
     private static (SceneObject Horse, Mover Mover, PassCounter Counter) Horse(TestWorld w, Vector3 position)

@@ -25,6 +25,39 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_taker_reads_the_keys_first_and_the_rest_of_the_frame_sees_none()
+    {
+        var input = new InputState();
+        var frame = new InputFrame();
+        var taker = new RecordingTaker();
+        input.Taker = taker;
+        frame.Press(Key.Escape);
+        frame.Press(Key.Up);
+        input.Apply(frame, Frame);
+
+        Assert.Equal([true], taker.EscapeDown);
+        Assert.True(input.IsTaken);
+        Assert.False(input.BackKeyDown || input.AnyKeyDown || input.GetKey(Key.Up) || input.GetKeyDown(Key.Escape));
+        Assert.Equal(0f, input.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+
+        // Held through the taker's going: the key was already down, so it does not go down again.
+        input.Taker = null;
+        input.Apply(frame, Frame);
+        Assert.False(input.IsTaken);
+        Assert.False(input.BackKeyDown);
+        Assert.True(input.GetKey(Key.Up));
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+    }
+
+    private sealed class RecordingTaker : IInputTaker
+    {
+        public List<bool> EscapeDown { get; } = [];
+
+        public void TakeInput(InputState input) => EscapeDown.Add(input.GetKeyDown(Key.Escape));
+    }
+
+    [Fact]
     public void A_used_back_key_reads_up_for_the_rest_of_its_frame_only()
     {
         var input = new InputState();

@@ -46,6 +46,49 @@ public class HierarchyAndLookupTests
     }
 
     [Fact]
+    public void Lookups_keep_registration_order_through_many_removals_renames_and_retags()
+    {
+        var w = new TestWorld();
+        var rails = new List<SceneObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var rail = new SceneObject("Rail") { Tag = "Obstacle" };
+            rail.AddComponent(new Marker { Number = i });
+            rails.Add(w.Add(rail));
+        }
+        for (var i = 0; i < 150; i++)
+        {
+            w.Runtime.Destroy(rails[i]);
+        }
+        w.Runtime.Destroy(rails[160].GetComponent<Marker>()!);
+        rails[170].Name = "Spare";
+        rails[180].Tag = "";
+        w.Host.RunFrame();
+
+        var expected = Enumerable.Range(150, 50).Where(i => i != 160).ToList();
+        var markers = new List<Marker>();
+        w.Runtime.FindObjectsOfType(markers);
+        Assert.Equal(expected, markers.Select(m => m.Number));
+        var tagged = new List<SceneObject>();
+        w.Runtime.FindAllWithTag("Obstacle", tagged);
+        Assert.Equal(Enumerable.Range(150, 50).Where(i => i != 180).Select(i => rails[i]), tagged);
+        Assert.Same(rails[150], w.Runtime.Find("Rail"));
+        Assert.Same(rails[170], w.Runtime.Find("Spare"));
+        Assert.Same(rails[150].GetComponent<Marker>(), w.Runtime.FindObjectOfType<Marker>());
+        Assert.Equal(50, w.Runtime.ObjectCount);
+
+        var late = w.Add(new SceneObject("Rail") { Tag = "Obstacle" });
+        tagged.Clear();
+        w.Runtime.FindAllWithTag("Obstacle", tagged);
+        Assert.Same(late, tagged[^1]);
+    }
+
+    private sealed class Marker : Component
+    {
+        public int Number { get; init; }
+    }
+
+    [Fact]
     public void Re_parenting_keeps_the_world_placement()
     {
         var w = new TestWorld();

@@ -52,6 +52,24 @@ public class HookFailureTests
     }
 
     [Fact]
+    public void A_repeating_call_that_keeps_failing_is_counted_the_same_way_and_stops_with_its_component()
+    {
+        var w = new TestWorld();
+        var o = w.Add(new SceneObject("Clock"));
+        var ticker = o.AddComponent(new FailingIn { Calls = w.Calls });
+        ticker.InvokeRepeating(nameof(FailingIn.Tick), 0f, 1f / 60f);
+
+        w.Host.RunFrames(20 * 60);
+
+        var lines = w.Log.Entries.Where(e => e.Message.StartsWith("FailingIn on 'Clock'", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        Assert.StartsWith("FailingIn on 'Clock' failed in delayed call Tick: System.InvalidOperationException: rail missing", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("FailingIn on 'Clock' switched off after failing 600 times in delayed call Tick", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(3, lines.Count);
+        Assert.False(ticker.IsInvoking(nameof(FailingIn.Tick)));
+        Assert.False(ticker.Enabled);
+    }
+
+    [Fact]
     public void A_test_can_ask_for_the_exception_instead_of_the_log_line()
     {
         var w = new TestWorld();
@@ -62,7 +80,7 @@ public class HookFailureTests
         Assert.Empty(w.Log.Entries);
     }
 
-    private sealed class FailingIn : Component
+    private sealed class FailingIn : Component, IGuiPass
     {
         public string Hook { get; init; } = "";
 
@@ -78,9 +96,11 @@ public class HookFailureTests
 
         protected internal override void OnAfterFrame() => FailIf("after frame");
 
-        protected internal override void OnGui(Gui gui) => FailIf("GUI pass");
+        public void OnGui(Gui gui) => FailIf("GUI pass");
 
         protected internal override void OnDisabled() => Calls.Add("failing:disabled");
+
+        public void Tick() => throw new InvalidOperationException("rail missing");
 
         private void FailIf(string hook)
         {

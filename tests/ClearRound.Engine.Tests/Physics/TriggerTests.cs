@@ -41,6 +41,32 @@ public sealed class TriggerTests
         Assert.Equal([firstOutside], log.Steps(ContactKind.TriggerEnd, gate, legs));
     }
 
+    [Fact]
+    public void Colliders_far_from_anything_that_moves_add_no_pairs_to_the_trigger_pass()
+    {
+        long PairsFor(int distantColliders)
+        {
+            using var world = new PhysicsWorld();
+            var log = new EventLog();
+            world.Box(BodyKind.Static, new Vector3(0f, 1.1f, 0f), new Vector3(2f, 2f, 0.5f), trigger: true, owner: "gate");
+            var legs = PhysicsTestKit.Legs(world, -5f, 8f);
+            legs.Body.AddBox(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 2f), isTrigger: true, owner: "reach");
+            for (var i = 0; i < distantColliders; i++)
+            {
+                var far = new Vector3(200f + (4f * (i % 20)), 1f, 200f + (4f * (i / 20)));
+                world.Box(i % 3 == 0 ? BodyKind.Kinematic : BodyKind.Static, far, new Vector3(1f, 1f, 1f), trigger: i % 3 != 0, owner: "far");
+            }
+            // The first step looks at every new collider once; after it, only what moves costs.
+            world.StepAndLog(log, 1);
+            var placed = world.TriggerPairsConsidered;
+            world.StepAndLog(log, 89);
+            Assert.Equal(1, log.Count(ContactKind.TriggerBegin, legs, world.Bodies[0].Colliders[0]));
+            return world.TriggerPairsConsidered - placed;
+        }
+
+        Assert.Equal(PairsFor(10), PairsFor(300));
+    }
+
     [Theory]
     [InlineData(BodyKind.Kinematic)]
     [InlineData(BodyKind.Dynamic)]

@@ -32,6 +32,27 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Renderers_keep_the_order_they_came_in_and_one_that_goes_and_comes_back_joins_at_the_end()
+    {
+        var w = new TestWorld();
+        var mesh = Primitives.Box(System.Numerics.Vector3.One);
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < 6; i++)
+        {
+            renderers.Add(w.Add(new SceneObject($"r{i}")).AddComponent(new MeshRenderer(mesh, new Material("m"))));
+        }
+        renderers[1].Enabled = false;
+        renderers[3].Owner.SetActive(false);
+        renderers[1].Enabled = true;
+        w.Runtime.Destroy(renderers[4].Owner);
+        w.Host.RunFrame();
+
+        Assert.Equal([renderers[0], renderers[2], renderers[5], renderers[1]], w.Runtime.Rendering.Renderers);
+        renderers[3].Owner.SetActive(true);
+        Assert.Same(renderers[3], w.Runtime.Rendering.Renderers[^1]);
+    }
+
+    [Fact]
     public void The_main_camera_is_the_live_one_with_the_highest_depth()
     {
         var w = new TestWorld();

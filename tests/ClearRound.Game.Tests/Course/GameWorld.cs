@@ -6,6 +6,7 @@ using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Storage;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation.PopUps;
 using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Tests.Course;
@@ -18,6 +19,8 @@ internal sealed class GameWorld
         // Single instances of an earlier test's runtime must not answer this one's calls.
         UserData.instance = null;
         SoundManager.instance = null;
+        PopUpManager.instance = null;
+        ClearRound.Game.Monetisation.AdController.Instance = null;
         Log = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(Log);

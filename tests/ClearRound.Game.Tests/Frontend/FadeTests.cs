@@ -59,7 +59,7 @@ public class FadeTests
         Assert.True(last >= 1f);
         Assert.True(fader.isFadeIn);
         Assert.False(fader.Owner.IsDestroyed);
-        Assert.Same(world.Runtime.Scenes.Survivors, fader.Owner.Scene);
+        Assert.Same(world.Runtime.Scenes.Survivors, world.Runtime.Scenes.SceneOf(fader.Owner));
 
         Assert.True(world.Host.RunUntil(() => fader.Owner.IsDestroyed, 400));
         Assert.True(fader.alpha <= 0f);

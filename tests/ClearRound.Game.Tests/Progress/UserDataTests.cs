@@ -66,7 +66,7 @@ public class UserDataTests
         Assert.True(second!.IsDestroyed);
         Assert.Same(first, UserData.instance);
         Assert.False(first.Owner.IsDestroyed);
-        Assert.Same(world.Runtime.Scenes.Survivors, first.Owner.Scene);
+        Assert.Same(world.Runtime.Scenes.Survivors, world.Runtime.Scenes.SceneOf(first.Owner));
         // The newcomer's first-run step never ran on the emptied store.
         Assert.Equal(1, world.Store.Count);
     }

@@ -27,8 +27,8 @@ public static class GameScene
         var pause = new PauseManager();
         var countDownWork = new CountDownWork();
 
-        // A scene joins the runtime one root at a time, and the controller and the horse look things up as they
-        // are created, so what they look for comes first and the controller itself comes last.
+        // The scene joins whole, so lookups made in "created" find every root; what the controller and the horse
+        // use still comes first, so its own "created" has run by the time theirs does.
         content.Create(LevelStateName).AddComponent(countDownWork);
         content.Create(ScoringName).AddComponent(timer);
 

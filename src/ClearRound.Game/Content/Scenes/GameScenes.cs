@@ -1,4 +1,5 @@
 using ClearRound.Engine.Scenes;
+using ClearRound.Game.Content.PopUps;
 
 namespace ClearRound.Game.Content.Scenes;
 
@@ -14,9 +15,10 @@ public static class GameScenes
 
     /// <summary>
     /// Adds the scenes to <paramref name="catalogue"/> at the next build positions: "Start" first, which holds the
-    /// app-wide objects, then the main menu at position 1, where the rating prompt may appear. The game
-    /// scene places venues and courses from <paramref name="templates"/> while it runs; the venue screen paints
-    /// its own backdrop and needs none of them.
+    /// app-wide objects, then the main menu at position 1, which holds the pop-ups and where the rating prompt may
+    /// appear; the rating check's template goes into <paramref name="templates"/> with them. The game scene places
+    /// venues and courses from <paramref name="templates"/> while it runs; the venue screen paints its own backdrop
+    /// and needs none of them.
     /// </summary>
     public static void Register(SceneCatalogue catalogue, Templates templates)
     {
@@ -28,5 +30,6 @@ public static class GameScenes
         catalogue.Add(GameLoading, LoadingScene.BuildGame);
         catalogue.Add(MenuLoading, LoadingScene.BuildMenu);
         catalogue.Add(Game, GameScene.Build);
+        RatingManagerTemplate.Register(templates);
     }
 }

@@ -4,8 +4,10 @@ using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
+using ClearRound.Game.Content.PopUps;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation;
 
 namespace ClearRound.Game.Content.Scenes;
 
@@ -21,6 +23,10 @@ public static class MainMenuScene
     public const string RateName = "Rate";
     public const string PrivacyName = "Privacy";
     public const string NextSongName = "Next Song";
+    public const string MoreGamesName = "More Games";
+
+    // The row sits clear of the banners that the ad network puts in the bottom corners.
+    private const float CornerRowY = -96f;
 
     private static readonly Vector2 s_playAt = new(96f, 318f);
     private static readonly Vector2 s_settingsAt = new(96f, 448f);
@@ -30,6 +36,9 @@ public static class MainMenuScene
 
     public static void Build(SceneContent content)
     {
+        // First, so the pop-ups answer the back key before anything of the menu; the rating check at its start sees
+        // this scene, the one at build position 1. A copy that comes back with the menu gives way to the first.
+        PopUpContent.Build(content);
         var rider = ClearRound.Game.Content.Menu.MenuStage.Build(content);
 
         var ui = new UiKit(content);
@@ -51,9 +60,10 @@ public static class MainMenuScene
         }, 36f);
         var corner = ui.Node(buttons, "Corner", UiRect.Stretch());
         corner.AddComponent(new UiGroup());
-        ui.IconButton(corner, RateName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(96f, -40f), new Vector2(76f, 76f)), Palette.GoldDark, MenuIcons.Rate, menu.RateUs);
-        ui.IconButton(corner, PrivacyName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(192f, -40f), new Vector2(76f, 76f)), Palette.InkSoft, MenuIcons.Shield, menu.PrivacyPolicy);
-        ui.IconButton(corner, NextSongName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(288f, -40f), new Vector2(76f, 76f)), Palette.Go, Icons.Note, () => menu.Runtime.FindObjectOfType<MusicManager>()?.changeMusic());
+        ui.IconButton(corner, RateName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(96f, CornerRowY), new Vector2(76f, 76f)), Palette.GoldDark, MenuIcons.Rate, menu.RateUs);
+        ui.IconButton(corner, PrivacyName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(192f, CornerRowY), new Vector2(76f, 76f)), Palette.InkSoft, MenuIcons.Shield, menu.PrivacyPolicy);
+        ui.IconButton(corner, NextSongName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(288f, CornerRowY), new Vector2(76f, 76f)), Palette.Go, Icons.Note, () => menu.Runtime.FindObjectOfType<MusicManager>()?.changeMusic());
+        ui.IconButton(corner, MoreGamesName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(384f, CornerRowY), new Vector2(76f, 76f)), Palette.Ink, Icons.Grid, () => AdController.Instance?.MoreGames());
         var buttonsAnimator = buttons.AddComponent(new Animator { Controller = ButtonsController() });
         buttons.AddComponent(new DefaultFocus { Targets = [play] });
 

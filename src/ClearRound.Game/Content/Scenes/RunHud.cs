@@ -126,7 +126,8 @@ internal static class RunHud
     public static Joypad JoypadControls(UiKit ui, SceneObject parent)
     {
         var root = ui.Node(parent, JoypadName, UiRect.Stretch());
-        var stickAt = new Vector2(40f, -36f);
+        // The stick and the jump button stand clear of the 50-pixel banners in the bottom corners.
+        var stickAt = new Vector2(40f, -56f);
         var stick = ui.Node(root, StickName, UiRect.Anchored(UiAnchor.BottomLeft, stickAt, new Vector2(230f, 230f)));
         var baseImage = stick.AddComponent(new Image { Color = Palette.Ink.WithAlpha(0.42f), CornerRadius = 115f });
         ui.Panel(stick, "Rim", UiRect.Stretch(18f, 18f, 18f, 18f), Color.White.WithAlpha(0.14f), 97f).RaycastTarget = false;
@@ -136,7 +137,7 @@ internal static class RunHud
         ui.Panel(knob, "Dimple", UiRect.Stretch(22f, 22f, 22f, 22f), Palette.InkSoft.WithAlpha(0.35f), 30f).RaycastTarget = false;
         var joystick = stick.AddComponent(new Joystick { Base = baseImage, Knob = knob.GetComponent<UiRect>(), Travel = 62f });
 
-        var jumpAt = new Vector2(-48f, -48f);
+        var jumpAt = new Vector2(-48f, -56f);
         var jump = ui.IconButton(root, JumpName, UiRect.Anchored(UiAnchor.BottomRight, jumpAt, new Vector2(156f, 156f)), Palette.Go, Icons.Jump, null, 0.6f);
         // Space jumps already; focus landing here would make the arrows hop between jump and pause.
         jump.Navigable = false;

@@ -2,6 +2,7 @@ using ClearRound.Engine.Audio;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Audio;
+using ClearRound.Game.Content.Monetisation;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Progress;
@@ -9,7 +10,7 @@ using ClearRound.Game.Progress;
 namespace ClearRound.Game.Content.Scenes;
 
 /// <summary>
-/// The first scene: it places the app-wide objects (progress defaults, music, sound effects) and moves on to the
+/// The first scene: it places the app-wide objects (progress defaults, music, sound effects, ads) and moves on to the
 /// main menu.
 /// </summary>
 public static class StartScene
@@ -32,6 +33,8 @@ public static class StartScene
             starclip = GameSounds.Star,
             headshotclip = GameSounds.HeadShot,
         });
+
+        AdContent.Place(content);
 
         // On screen for a single frame before the main menu: plain ink, so nothing here waits for a painted picture.
         var ui = new UiKit(content);

@@ -3,6 +3,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course;
+using ClearRound.Game.Monetisation.PopUps;
 using ClearRound.Game.Tests.Course;
 using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
@@ -11,21 +12,27 @@ namespace ClearRound.Game.Tests.Content.Scenes;
 /// <summary>
 /// The game's own scenes in a headless runtime, with a bare Paris venue and two small courses standing in for
 /// the real templates: course 1 of Paris is a single scoring fence, the final one, ahead of the start.
+/// Unless told otherwise, the player accepted the privacy policy on an earlier launch, so its panel stays away.
 /// </summary>
 internal sealed class ContentRig
 {
     /// <summary>How far ahead of the start the final fence of course 1 stands, along the horse's line.</summary>
     public const float FinalFenceAhead = 12f;
 
-    public ContentRig(bool accelerometer = true)
+    /// <param name="scenes">Registers the scenes in place of the game's own list, for a test of where content stands.</param>
+    public ContentRig(bool accelerometer = true, bool policyAccepted = true, Action<Engine.Scenes.SceneCatalogue, Engine.Scenes.Templates>? scenes = null)
     {
         World = new GameWorld();
+        if (policyAccepted)
+        {
+            World.Store.SetInt(PopUpKeys.PolicyAccepted, 1);
+        }
         World.Host.Input.HasAccelerometer = accelerometer;
         World.Host.Input.PointerPosition = new Vector2(1f, 1f);
-        var scenes = World.Runtime.Scenes;
-        GameScenes.Register(scenes.Catalogue, scenes.Templates);
-        scenes.Templates.Add("Scenes/Paris", Venue);
-        scenes.Templates.Add("Courses/ParisCourse1", Course);
+        var sceneManager = World.Runtime.Scenes;
+        (scenes ?? GameScenes.Register)(sceneManager.Catalogue, sceneManager.Templates);
+        sceneManager.Templates.Add("Scenes/Paris", Venue);
+        sceneManager.Templates.Add("Courses/ParisCourse1", Course);
     }
 
     public GameWorld World { get; }

@@ -1,8 +1,10 @@
 using ClearRound.Engine.UI;
+using ClearRound.Game.Content.PopUps;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course;
 using ClearRound.Game.Course.Autopilot;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation.PopUps;
 using ClearRound.Game.Tests.Course;
 
 namespace ClearRound.Game.Tests.Content.Scenes;
@@ -58,6 +60,11 @@ public class FrontEndWalkTests
         var walk = new Walk();
         walk.World.LoadScene(GameScenes.Start);
         walk.ArriveAt(GameScenes.MainMenu);
+        var consent = walk.World.Runtime.FindObjectOfType<PopUpManager>()!.ConsentPanel!;
+        walk.Until(() => consent.ActiveSelf, 2f, "the privacy panel");
+        walk.Click(PopUpContent.AcceptName + " Button");
+        Assert.False(consent.ActiveSelf);
+        Assert.Equal(1, walk.World.Store.GetInt(PopUpKeys.PolicyAccepted));
 
         walk.Click(MainMenuScene.PlayName + " Button");
         walk.ArriveAt(GameScenes.SelectTournament);

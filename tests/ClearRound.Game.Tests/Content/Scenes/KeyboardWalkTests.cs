@@ -1,7 +1,9 @@
 using ClearRound.Engine.Input;
 using ClearRound.Engine.UI;
+using ClearRound.Game.Content.PopUps;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course;
+using ClearRound.Game.Monetisation.PopUps;
 
 namespace ClearRound.Game.Tests.Content.Scenes;
 
@@ -16,11 +18,19 @@ public class KeyboardWalkTests
     [Fact]
     public void Launch_to_a_finished_course_and_back_by_keys_only()
     {
-        var rig = new ContentRig();
+        var rig = new ContentRig(policyAccepted: false);
         // A desktop host turns the keys on for the menus; a phone's has none.
         rig.Runtime.Ui.NavigationEnabled = true;
         rig.Launch();
         rig.ArriveAt(GameScenes.MainMenu, 2f);
+
+        // The privacy panel comes up over the menu with the keys on Close, which agrees to nothing; once it is
+        // gone they are back on Play.
+        var manager = rig.Only<PopUpManager>();
+        rig.RunUntil(() => Focused(rig) == rig.Runtime.Find(PopUpContent.ClosePolicyName + " Button")?.GetComponent<Button>(), 2f, "the privacy panel's Close to take the keys");
+        rig.World.Host.Tap(Key.Enter);
+        Assert.False(manager.ConsentPanel!.ActiveSelf);
+        rig.Frames(2);
         Assert.Same(rig.Get<Button>(MainMenuScene.PlayName + " Button"), Focused(rig));
         rig.World.Host.Tap(Key.Enter);
         rig.ArriveAt(GameScenes.SelectTournament, 6f);

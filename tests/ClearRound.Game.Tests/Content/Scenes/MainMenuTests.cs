@@ -4,6 +4,7 @@ using ClearRound.Engine.Input;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Frontend;
+using ClearRound.Game.Monetisation.PopUps;
 using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Tests.Content.Scenes;
@@ -50,11 +51,17 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_clicks_on_the_menu_and_closes_the_settings_panel_when_it_is_open()
+    public void The_back_key_asks_to_quit_on_the_menu_and_closes_the_settings_panel_when_it_is_open()
     {
         var rig = AtMainMenu();
+        var popUps = rig.Only<PopUpManager>();
 
         rig.World.Host.Tap(Key.Escape);
+        Assert.Equal(1, Clicks(rig));
+        Assert.True(popUps.IsPopUpOpen);
+        rig.Frames(1);
+        rig.World.Host.Tap(Key.Escape);
+        Assert.False(popUps.IsPopUpOpen);
         Assert.Equal(1, Clicks(rig));
         rig.Seconds(2f);
         Assert.Equal(GameScenes.MainMenu, rig.Scene);

@@ -216,11 +216,11 @@ internal sealed class TestCourseBuilder
 }
 
 /// <summary>Records every rail that leaves a cup: "rail/cup".</summary>
-internal sealed class RailLog : Component
+internal sealed class RailLog : Component, ICollisionContacts
 {
     public List<string> Knocked { get; init; } = [];
 
-    protected override void OnCollisionEnd(Collision collision)
+    public void OnCollisionEnd(Collision collision)
     {
         if (collision.Object.CompareTag("StickSupport"))
         {
@@ -230,11 +230,11 @@ internal sealed class RailLog : Component
 }
 
 /// <summary>Records the obstacle triggers the pass detector meets, in order.</summary>
-internal sealed class PassLog : Component
+internal sealed class PassLog : Component, ITriggerContacts
 {
     public List<string> Passed { get; } = [];
 
-    protected override void OnTriggerBegin(Collider other)
+    public void OnTriggerBegin(Collider other)
     {
         if (other.Owner.CompareTag("Obstacle") || other.Owner.CompareTag("ObstacleFinal"))
         {

@@ -1,39 +1,46 @@
-using ClearRound.Engine.Scenes;
-
 namespace ClearRound.Engine.Objects;
 
 /// <summary>
-/// Registration, lifecycle and the lookup indexes of every object in a runtime. Lookups go through indexes by
-/// name, tag and component type, so none of them walks a scene.
+/// Registration and lifecycle of every object in a runtime: the hooks from "created" to "destroyed", the start
+/// queue, the per-frame hook lists and destruction. What it registers it files in <see cref="Index"/>, through
+/// which every lookup goes, so none of them walks a scene.
 /// </summary>
-internal sealed class ObjectManager
+internal sealed class ObjectLifecycle
 {
     internal const int FixedBit = 1;
     internal const int FrameBit = 2;
     internal const int AfterFrameBit = 4;
-    internal const int GuiBit = 8;
 
     private readonly Runtime _runtime;
     private readonly HookFailures _failures;
-    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, List<Component>> _byType = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _startBatch = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
-    private readonly List<SceneObject> _scratch = [];
+    private readonly List<(Type Interface, HookList List)> _optIn = [];
 
-    public ObjectManager(Runtime runtime, HookFailures failures)
+    public ObjectLifecycle(Runtime runtime, HookFailures failures)
     {
         _runtime = runtime;
         _failures = failures;
     }
 
+    public ObjectIndex Index { get; } = new();
+
     public HookList Fixed { get; } = new(FixedBit);
     public HookList Frame { get; } = new(FrameBit);
     public HookList AfterFrame { get; } = new(AfterFrameBit);
-    public HookList Gui { get; } = new(GuiBit);
+
+    /// <summary>
+    /// A hook list for a hook that a system outside the core defines as an interface (the GUI pass): live
+    /// components that implement it are in the list, in creation order, like the per-frame hooks.
+    /// </summary>
+    public HookList AddOptInHooks(Type hookInterface)
+    {
+        var list = new HookList(AfterFrameBit << (_optIn.Count + 1));
+        _optIn.Add((hookInterface, list));
+        return list;
+    }
 
     public int ObjectCount { get; private set; }
 
@@ -61,14 +68,10 @@ internal sealed class ObjectManager
             o.Runtime = _runtime;
             o.AwaitingActivation = true;
             ObjectCount++;
-            AddToIndex(_byName, o.Name, o);
-            if (o.Tag.Length > 0)
-            {
-                AddToIndex(_byTag, o.Tag, o);
-            }
+            Index.AddObject(o);
             foreach (var c in o.ComponentList)
             {
-                IndexComponent(c);
+                Index.AddComponent(c);
             }
         }
         foreach (var o in objects)
@@ -166,9 +169,12 @@ internal sealed class ObjectManager
         {
             AfterFrame.Add(c);
         }
-        if ((hooks & ComponentHooks.Gui) != 0)
+        foreach (var (hookInterface, list) in _optIn)
         {
-            Gui.Add(c);
+            if (hookInterface.IsInstanceOfType(c))
+            {
+                list.Add(c);
+            }
         }
         _runtime.OnComponentLive(c);
     }
@@ -179,7 +185,10 @@ internal sealed class ObjectManager
         Fixed.Remove(c);
         Frame.Remove(c);
         AfterFrame.Remove(c);
-        Gui.Remove(c);
+        foreach (var (_, list) in _optIn)
+        {
+            list.Remove(c);
+        }
         _runtime.OnComponentNotLive(c);
         Call(c, static x => x.OnDisabled(), "disabled");
     }
@@ -187,7 +196,7 @@ internal sealed class ObjectManager
     public void OnComponentAdded(Component c)
     {
         var o = c.Owner;
-        IndexComponent(c);
+        Index.AddComponent(c);
         if (o.AwaitingActivation || !o.ActiveInHierarchyCache)
         {
             return;
@@ -360,7 +369,10 @@ internal sealed class ObjectManager
         Fixed.Remove(c);
         Frame.Remove(c);
         AfterFrame.Remove(c);
-        Gui.Remove(c);
+        foreach (var (_, list) in _optIn)
+        {
+            list.Remove(c);
+        }
         _runtime.DelayedCalls.CancelAll(c);
         _runtime.Routines.StopAll(c);
         _runtime.OnComponentNotLive(c);
@@ -389,15 +401,46 @@ internal sealed class ObjectManager
         _componentDestroyQueue.Clear();
     }
 
+    /// <summary>Destroys a tree at once: hooks, indexes, its place under its parent or in its scene.</summary>
     public void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed)
         {
             return;
         }
-        _scratch.Clear();
-        Collect(root, _scratch);
-        var objects = _scratch.ToArray();
+        DestroyTree(root);
+        DropWhatDestroyedObjectsLeft();
+        if (root.Parent is { } parent)
+        {
+            parent.Transform.ChildList.Remove(root.Transform);
+        }
+        root.RootHolder?.RemoveRoot(root);
+        root.RootHolder = null;
+    }
+
+    /// <summary>
+    /// Destroys whole root trees at once, as a scene unload does; the caller empties the root list they stood in,
+    /// which spares taking each out of it.
+    /// </summary>
+    public void DestroyRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.IsDestroyed)
+            {
+                DestroyTree(root);
+            }
+            root.RootHolder = null;
+        }
+        DropWhatDestroyedObjectsLeft();
+    }
+
+    private void DestroyTree(SceneObject root)
+    {
+        // Borrowed, not shared: a "destroyed" hook may destroy another tree while this one is being taken down.
+        var objects = RentList();
+        Collect(root, objects);
         foreach (var o in objects)
         {
             o.IsDestroyed = true;
@@ -410,19 +453,17 @@ internal sealed class ObjectManager
             }
             if (o.Runtime is not null)
             {
-                RemoveFromIndex(_byName, o.Name, o);
-                RemoveFromIndex(_byTag, o.Tag, o);
+                Index.RemoveObject(o);
                 ObjectCount--;
             }
         }
+        ReturnList(objects);
+    }
+
+    private void DropWhatDestroyedObjectsLeft()
+    {
         _runtime.DelayedCalls.DropDestroyed();
         _runtime.Routines.StopInactive();
-        if (root.Parent is { } parent)
-        {
-            parent.Transform.ChildList.Remove(root.Transform);
-        }
-        root.RootScene?.RemoveRoot(root);
-        root.RootScene = null;
     }
 
     private void FinishComponent(Component c)
@@ -441,7 +482,10 @@ internal sealed class ObjectManager
             c.DestroyedCalled = true;
             Call(c, static x => x.OnDestroyed(), "destroyed");
         }
-        UnindexComponent(c);
+        if (c.OwnerOrNull?.Runtime is not null)
+        {
+            Index.RemoveComponent(c);
+        }
         _failures.Forget(c);
     }
 
@@ -449,157 +493,17 @@ internal sealed class ObjectManager
 
     public void OnRenamed(SceneObject o, string oldName)
     {
-        if (o.IsDestroyed)
+        if (!o.IsDestroyed)
         {
-            return;
+            Index.Renamed(o, oldName);
         }
-        RemoveFromIndex(_byName, oldName, o);
-        AddToIndex(_byName, o.Name, o);
     }
 
     public void OnRetagged(SceneObject o, string oldTag)
     {
-        if (o.IsDestroyed)
+        if (!o.IsDestroyed)
         {
-            return;
-        }
-        RemoveFromIndex(_byTag, oldTag, o);
-        if (o.Tag.Length > 0)
-        {
-            AddToIndex(_byTag, o.Tag, o);
-        }
-    }
-
-    public SceneObject? FindByName(string name)
-    {
-        if (!_byName.TryGetValue(name, out var list))
-        {
-            return null;
-        }
-        foreach (var o in list)
-        {
-            if (o.ActiveInHierarchyCache && !o.IsDestroyed)
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    public SceneObject? FindByTag(string tag)
-    {
-        if (!_byTag.TryGetValue(tag, out var list))
-        {
-            return null;
-        }
-        foreach (var o in list)
-        {
-            if (o.ActiveInHierarchyCache && !o.IsDestroyed)
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    public void FindAllByTag(string tag, List<SceneObject> results)
-    {
-        if (!_byTag.TryGetValue(tag, out var list))
-        {
-            return;
-        }
-        foreach (var o in list)
-        {
-            if (o.ActiveInHierarchyCache && !o.IsDestroyed)
-            {
-                results.Add(o);
-            }
-        }
-    }
-
-    public T? FindOfType<T>(bool includeInactive) where T : class
-    {
-        if (!_byType.TryGetValue(typeof(T), out var list))
-        {
-            return null;
-        }
-        foreach (var c in list)
-        {
-            if (!c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchyCache))
-            {
-                return c as T;
-            }
-        }
-        return null;
-    }
-
-    public void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
-    {
-        if (!_byType.TryGetValue(typeof(T), out var list))
-        {
-            return;
-        }
-        foreach (var c in list)
-        {
-            if (!c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchyCache) && c is T t)
-            {
-                results.Add(t);
-            }
-        }
-    }
-
-    private void IndexComponent(Component c)
-    {
-        foreach (var t in LookupTypes(c.GetType()))
-        {
-            AddToIndex(_byType, t, c);
-        }
-    }
-
-    private void UnindexComponent(Component c)
-    {
-        foreach (var t in LookupTypes(c.GetType()))
-        {
-            RemoveFromIndex(_byType, t, c);
-        }
-    }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> s_lookupTypes = new();
-
-    /// <summary>Every type a component is found by: its class, the classes above it, its interfaces; worked out once per class.</summary>
-    private static Type[] LookupTypes(Type type) => s_lookupTypes.GetOrAdd(type, static t =>
-    {
-        var types = new List<Type>();
-        for (var b = t; b is not null && b != typeof(object); b = b.BaseType)
-        {
-            types.Add(b);
-        }
-        types.AddRange(t.GetInterfaces());
-        return [.. types];
-    });
-
-    private static void AddToIndex<TKey, TValue>(Dictionary<TKey, List<TValue>> index, TKey key, TValue value) where TKey : notnull
-    {
-        if (!index.TryGetValue(key, out var list))
-        {
-            list = [];
-            index[key] = list;
-        }
-        list.Add(value);
-    }
-
-    private static void RemoveFromIndex<TKey, TValue>(Dictionary<TKey, List<TValue>> index, TKey key, TValue value) where TKey : notnull where TValue : class
-    {
-        if (index.TryGetValue(key, out var list))
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (ReferenceEquals(list[i], value))
-                {
-                    list.RemoveAt(i);
-                    return;
-                }
-            }
+            Index.Retagged(o, oldTag);
         }
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using ClearRound.Engine.Physics;
 
-namespace ClearRound.Engine.Physics;
+namespace ClearRound.Engine.Tests.Physics;
 
 /// <summary>
-/// A course-like scene for tests and benchmarks: a ground, fences of two rails resting on cups between
+/// A course-like physics world for the physics tests: a ground, fences of two rails resting on cups between
 /// standards, scenery boxes, static triggers, and a kinematic horse that rides down the line at
 /// <see cref="HorseSpeed"/>, finds the ground by ray, and jumps every fence except every
 /// <c>knockEvery</c>-th one, which it knocks down.
