@@ -13,19 +13,28 @@ namespace ClearRound.Game.Course;
 public sealed class DecreaseScore : Component, ICollisionContacts
 {
     /// <summary>
-    /// How far, m, below where it rested a rail that has left its supports must come, or how far it must have gone
-    /// sideways, to count as down: further than it can slide in its cups. One that drops back into them never does.
+    /// How far, m, below where it rested a rail that has left its supports must come, or how far it must have been
+    /// pushed across the fence, to count as down: further than it can move in its cups, or a block on its coping.
+    /// Along the fence a block may slide on the coping and stay up; a rail run off its cups that way drops.
+    /// One that drops back into its cups never counts.
     /// </summary>
     public const float Drop = 0.1f;
 
     public const float Shift = 0.3f;
 
-    /// <summary>Whether a piece that rested at <paramref name="rest"/> and is now at <paramref name="now"/> has left its supports.</summary>
-    public static bool IsOff(Vector3 rest, Vector3 now)
+    /// <summary>
+    /// Whether a piece that rested at <paramref name="rest"/> and is now at <paramref name="now"/> has left its
+    /// supports; <paramref name="across"/> is the horizontal unit direction across its fence.
+    /// </summary>
+    public static bool IsOff(Vector3 rest, Vector3 now, Vector3 across) =>
+        now.Y < rest.Y - Drop || MathF.Abs(Vector3.Dot(now - rest, across)) > Shift;
+
+    /// <summary>The horizontal direction across the fence of a piece standing in <paramref name="trigger"/>'s frame.</summary>
+    public static Vector3 AcrossOf(Transform? trigger)
     {
-        var dx = now.X - rest.X;
-        var dz = now.Z - rest.Z;
-        return now.Y < rest.Y - Drop || (dx * dx) + (dz * dz) > Shift * Shift;
+        var forward = trigger?.Forward ?? Vector3.UnitZ;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 
     // The rails' own authored scale: a knocked rail, once out from under its obstacle, keeps its size.
@@ -36,6 +45,7 @@ public sealed class DecreaseScore : Component, ICollisionContacts
     private bool detect_Support = true;
     private FaultDisplay? _faults;
     private Vector3 _rest;
+    private Vector3 _across;
     private bool _rested;
     private bool _leaving;
 
@@ -49,6 +59,7 @@ public sealed class DecreaseScore : Component, ICollisionContacts
     {
         SoundSource = Runtime.Find("BuzzerSound")?.GetComponent<AudioSource>();
         _rest = Transform.Position;
+        _across = AcrossOf(Transform.Parent);
         _rested = true;
     }
 
@@ -71,7 +82,7 @@ public sealed class DecreaseScore : Component, ICollisionContacts
 
     private void FallenYet()
     {
-        if (!detect_Support || !_rested || !IsOff(_rest, Transform.Position))
+        if (!detect_Support || !_rested || !IsOff(_rest, Transform.Position, _across))
         {
             return;
         }

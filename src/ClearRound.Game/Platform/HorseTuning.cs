@@ -2,7 +2,7 @@ namespace ClearRound.Game.Platform;
 
 /// <summary>
 /// How the horse moves. The defaults are a show-jumping canter: about 7.2 m/s (430 m/min), up to speed in under
-/// two seconds, turning on a curve of roughly 5 m radius at full canter, jumping a 1.3 m vertical from about 3 m out.
+/// two seconds, turning on a curve of roughly 4 m radius at full canter, jumping a 1.3 m vertical from about 3 m out.
 /// </summary>
 public sealed class HorseTuning
 {
@@ -14,7 +14,7 @@ public sealed class HorseTuning
     public float Deceleration { get; set; } = 5f;
 
     /// <summary>Most heading change per second at full canter; the path curves rather than pivots.</summary>
-    public float CanterTurnRate { get; set; } = 80f;
+    public float CanterTurnRate { get; set; } = 100f;
 
     /// <summary>Most heading change per second when standing; a horse can turn on its haunches.</summary>
     public float StandingTurnRate { get; set; } = 110f;
@@ -77,7 +77,7 @@ public sealed class HorseTuning
     /// Least share of a step that a slanting wall lets the horse slide along its face; met more squarely than that
     /// (about 65° or more into it), the horse stops.
     /// </summary>
-    public float LeastSlideShare { get; set; } = 0.4f;
+    public float LeastSlideShare { get; set; } = 0.3f;
 
     /// <summary>Reach of the nose and chest ahead of the horse's origin, m, kept clear of solid scenery.</summary>
     public float NoseReach { get; set; } = 1.2f;

@@ -32,7 +32,7 @@ public sealed class RailWatch
             var rail = rails[i].Owner;
             var trigger = rail.Parent;
             var final = trigger is not null && trigger.CompareTag("ObstacleFinal");
-            watch._pieces[i] = new Piece(rail, rail.Transform.Position, final ? null : trigger?.GetComponent<BoxCollider>());
+            watch._pieces[i] = new Piece(rail, rail.Transform.Position, DecreaseScore.AcrossOf(trigger?.Transform), final ? null : trigger?.GetComponent<BoxCollider>());
         }
         return watch;
     }
@@ -55,7 +55,7 @@ public sealed class RailWatch
             {
                 piece.Armed = true;
             }
-            if (piece.Seen || piece.Rail.IsDestroyed || !DecreaseScore.IsOff(piece.RestingAt, piece.Rail.Transform.Position))
+            if (piece.Seen || piece.Rail.IsDestroyed || !DecreaseScore.IsOff(piece.RestingAt, piece.Rail.Transform.Position, piece.Across))
             {
                 continue;
             }
@@ -73,10 +73,11 @@ public sealed class RailWatch
         }
     }
 
-    private struct Piece(SceneObject rail, Vector3 restingAt, BoxCollider? trigger)
+    private struct Piece(SceneObject rail, Vector3 restingAt, Vector3 across, BoxCollider? trigger)
     {
         public readonly SceneObject Rail = rail;
         public readonly Vector3 RestingAt = restingAt;
+        public readonly Vector3 Across = across;
         public readonly BoxCollider? Trigger = trigger;
         public bool Seen;
         public bool Armed;
