@@ -30,6 +30,14 @@ if (mode == "startup")
 {
     return StartupBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
 }
+if (mode == "publisher")
+{
+    return await PublisherBenchmark.RunAsync(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000);
+}
+if (mode == "publisher-startup")
+{
+    return StartupBenchmark.CompareOffline(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7);
+}
 if (mode == "music")
 {
     return MusicBenchmark.Run(args[1..]);
@@ -40,7 +48,7 @@ if (mode == "ads")
 }
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | music [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

@@ -11,10 +11,51 @@ namespace ClearRound.Benchmarks;
 /// </summary>
 internal static partial class StartupBenchmark
 {
-    private const string Script = "2.5 click Play Button\n";
+    // Every launch is a first launch, so the privacy panel comes up first and is accepted before Play.
+    private const string Script = "0 wait Accept Button\n0.2 click Accept Button\n2.5 click Play Button\n";
 
-    public static int Run(int launches)
+    private static bool s_built;
+
+    public static int Run(int launches) => Measure(launches, "", out _, out _);
+
+    /// <summary>
+    /// The same launches with the embedded publisher server and with --offline, alternating, and the time the
+    /// server's set-up took on the frame thread as the game logs it.
+    /// </summary>
+    public static int CompareOffline(int launches)
     {
+        var embeddedMenu = new List<double>();
+        var offlineMenu = new List<double>();
+        var setup = new List<double>();
+        for (var i = 0; i < launches; i++)
+        {
+            if (Measure(1, "", out var e, out var log) != 0 || Measure(1, "--offline", out var o, out _) != 0)
+            {
+                return 1;
+            }
+            embeddedMenu.AddRange(e);
+            offlineMenu.AddRange(o);
+            if (SetupLine().Match(log) is { Success: true } m)
+            {
+                setup.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+        }
+        Report($"process start to the main menu ready, embedded publisher server ({embeddedMenu.Count} first launches)", embeddedMenu, 1000.0);
+        Report($"process start to the main menu ready, --offline ({offlineMenu.Count} first launches)", offlineMenu, 1000.0);
+        if (setup.Count > 0)
+        {
+            Report("the frame thread's wait for the embedded server's set-up", setup, 50.0);
+        }
+        embeddedMenu.Sort();
+        offlineMenu.Sort();
+        Console.WriteLine(FormattableString.Invariant($"difference of the medians: {embeddedMenu[embeddedMenu.Count / 2] - offlineMenu[offlineMenu.Count / 2]:0} ms"));
+        return 0;
+    }
+
+    private static int Measure(int launches, string extra, out List<double> menuTimes, out string lastLog)
+    {
+        menuTimes = [];
+        lastLog = "";
         if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -22,11 +63,12 @@ internal static partial class StartupBenchmark
         }
         var root = RepositoryRoot();
         var app = Path.Combine(root, "src", "ClearRound.Desktop", "bin", "Release", "net10.0", "ClearRound.Desktop.dll");
-        if (Exec("dotnet", $"build -c Release \"{Path.Combine(root, "src", "ClearRound.Desktop")}\" -v q", root, out _) != 0)
+        if (!s_built && Exec("dotnet", $"build -c Release \"{Path.Combine(root, "src", "ClearRound.Desktop")}\" -v q", root, out _) != 0)
         {
             Console.Error.WriteLine("building the game failed");
             return 1;
         }
+        s_built = true;
         var work = Directory.CreateTempSubdirectory("clearround-startup-");
         var script = Path.Combine(work.FullName, "play.txt");
         File.WriteAllText(script, Script);
@@ -36,7 +78,7 @@ internal static partial class StartupBenchmark
         for (var i = 0; i < launches; i++)
         {
             var data = Path.Combine(work.FullName, "data" + i.ToString(CultureInfo.InvariantCulture));
-            Exec("dotnet", $"\"{app}\" --data-dir \"{data}\" --seconds 9 --script \"{script}\"", root, out var output);
+            Exec("dotnet", $"\"{app}\" --data-dir \"{data}\" --seconds 9 --script \"{script}\" {extra}", root, out var output);
             last = output;
             if (StartupLine().Match(output) is { Success: true } m)
             {
@@ -48,10 +90,16 @@ internal static partial class StartupBenchmark
             }
         }
         work.Delete(recursive: true);
+        menuTimes = menu;
+        lastLog = last;
         if (menu.Count == 0 || venues.Count == 0)
         {
             Console.Error.WriteLine("the game's log did not say when its screens were ready:\n" + last);
             return 1;
+        }
+        if (launches == 1)
+        {
+            return 0;
         }
         Report($"process start to the main menu ready ({menu.Count} first launches)", menu, 1000.0);
         Report("Play's scene change to the venue screen ready (fade excluded)", venues, 150.0);
@@ -96,6 +144,9 @@ internal static partial class StartupBenchmark
 
     [GeneratedRegex(@"startup: 'MainMenu' ready ([0-9.]+) s after the process started")]
     private static partial Regex StartupLine();
+
+    [GeneratedRegex(@"publisher: embedded server on \S+; the frame thread waited ([0-9.]+) ms for its set-up")]
+    private static partial Regex SetupLine();
 
     [GeneratedRegex(@"scene: 'SelectTournament' ready ([0-9]+) ms after it was asked for")]
     private static partial Regex VenueLine();

@@ -10,6 +10,7 @@ using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;
@@ -19,7 +20,7 @@ namespace ClearRound.Desktop;
 /// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
 /// The window opens as the player's preferences say, unless the command line decides this run's window.
 /// </summary>
-internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime)
+internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     private const float LongestFrame = 0.25f;
 
@@ -28,6 +29,11 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
         using var window = GameWindow.Open(options, log, options.Fps);
+        if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
+        {
+            // A stored size the monitor cannot show is stored as the size the window really has.
+            runtime.Preferences.WindowSize = window.OpenedSize;
+        }
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         log.Info($"preferences: {runtime.Preferences}"
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
@@ -61,6 +67,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var last = 0.0;
         var frames = 0;
         var uploadsAfterFirstFrame = (Meshes: 0, Textures: 0);
+        var closed = false;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -74,6 +81,11 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             screenshotAsked = false;
             simulation.RunFrame(input, dt, screen, hostKeys);
+            if (player?.ResizeDue is { } resize)
+            {
+                player.ResizeDue = null;
+                window.SetWindowedSize(new WindowSize((int)resize.X, (int)resize.Y));
+            }
             windowPreferences.Follow();
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
@@ -102,11 +114,13 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 player.ScreenshotsDue.Clear();
             }
             frames++;
+            closed = Raylib.WindowShouldClose();
             var finished = (options.Frames is int n && frames >= n)
                 || (options.Seconds is double s && now >= s)
-                || Raylib.WindowShouldClose()
+                || closed
                 || scene.WantsToQuit
-                || player is { QuitRequested: true };
+                || player is { QuitRequested: true }
+                || signals.Requested;
             // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
             shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
@@ -121,6 +135,18 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             {
                 break;
             }
+        }
+        if (signals.Requested)
+        {
+            log.Info($"host: {signals.Name} received; quitting as the player would");
+        }
+        else if (scene.WantsToQuit)
+        {
+            log.Info("host: the game quit at the player's request");
+        }
+        else if (closed)
+        {
+            log.Info("host: the window was asked to close");
         }
         log.Info($"host: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s");
         var stats = renderer.Stats;

@@ -4,6 +4,7 @@ using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
+using ClearRound.Desktop.Platform;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Logging;
 
@@ -13,7 +14,7 @@ namespace ClearRound.Desktop;
 /// Runs a scene with no window, device or Raylib call at all, at a fixed 1/60 s a frame, so CI machines without
 /// a display can still drive it. Without --frames or --seconds it runs one second.
 /// </summary>
-internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
+internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, QuitSignals signals)
 {
     public const float FrameStep = 1f / 60f;
 
@@ -35,11 +36,16 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
         scene.Start(new SceneServices(log, audio, options));
         log.Info($"headless: running scene '{scene.Name}' for {frames} frames");
         var ran = 0;
-        for (; ran < frames && !scene.WantsToQuit && player is not { QuitRequested: true }; ran++)
+        for (; ran < frames && !scene.WantsToQuit && player is not { QuitRequested: true } && !signals.Requested; ran++)
         {
             // No devices: the ticks see only the script, one tick a frame.
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
             simulation.RunFrame(input, FrameStep, screen);
+            if (player is not null)
+            {
+                // No window to size; the rest of the script plays on.
+                player.ResizeDue = null;
+            }
             audio.Update(FrameStep);
             frame.Items.Clear();
             scene.Describe(frame, simulation.Clock.Blend);
@@ -48,6 +54,10 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log)
                 log.Error("headless: a script's shot needs a window; none is taken");
                 player.ScreenshotsDue.Clear();
             }
+        }
+        if (signals.Requested)
+        {
+            log.Info($"headless: {signals.Name} received; quitting as the player would");
         }
         log.Info($"headless: {ran} frames done");
         scene.Dispose();

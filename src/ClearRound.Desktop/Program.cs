@@ -4,7 +4,9 @@ using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Notifications;
 using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
+using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Storage;
 using ClearRound.Game.Content;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
@@ -15,8 +17,17 @@ public static class Program
 {
     public const int BadArgumentsExitCode = 1;
 
+    /// <summary>Another game runs on the same data folder.</summary>
+    public const int FolderInUseExitCode = 4;
+
+    /// <summary>The game's own log in the data folder, rotated so it never grows past a few megabytes.</summary>
+    public const string LogFileName = "clearround.log";
+
+    public const long LogFileBytes = 1024 * 1024;
+
     public static int Main(string[] args)
     {
+        DroppingStream.GuardConsole();
         var outcome = DesktopCommandLine.Parse(args);
         if (outcome.Options is not { } options)
         {
@@ -24,13 +35,15 @@ public static class Program
         }
 
         var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink());
+        using var console = new ConsoleLogSink();
+        log.AddSink(console);
         FileLogSink? file = null;
+        var frames = new FrameSource();
         if (options.LogFile is { } logPath)
         {
             try
             {
-                file = new FileLogSink(logPath);
+                file = new FileLogSink(logPath, frame: frames.Current);
                 log.AddSink(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -41,7 +54,7 @@ public static class Program
         }
         try
         {
-            return Run(options, log);
+            return Run(options, log, frames);
         }
         finally
         {
@@ -49,7 +62,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, EngineLog log)
+    private static int Run(DesktopOptions options, EngineLog log, FrameSource frames)
     {
         if (options.Reminders)
         {
@@ -61,6 +74,11 @@ public static class Program
             try
             {
                 script = InputScript.Load(scriptPath);
+                if (ScriptShotPolicy.Check(script, options.DataDir, Environment.CurrentDirectory) is { } refused)
+                {
+                    log.Error($"bad script: {scriptPath}: {refused}");
+                    return BadArgumentsExitCode;
+                }
                 log.Info($"script: {script.Count} events from {scriptPath}");
             }
             catch (InputScriptException e)
@@ -80,17 +98,53 @@ public static class Program
             return RenderBenchmark.Run(options, log);
         }
 
-        // Pictures and sounds are made on other cores while the window opens.
+        // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
-        var runtime = RuntimeSetup.Create(options, log);
+        var publisherPlan = PublisherSetup.Begin(options, log);
+        var runtime = RuntimeSetup.Create(options, log, publisherPlan, out var embeddedPublisher);
+        using var publisher = embeddedPublisher;
+        frames.Runtime = runtime;
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
         if (!runtime.Scenes.Catalogue.Contains(sceneName))
         {
             log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");
             return BadArgumentsExitCode;
         }
+
+        // Before anything of the player's is read: a second game on the folder would overwrite the first one's saves.
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var inUse);
+        if (folderLock is null)
+        {
+            log.Error(inUse!);
+            return FolderInUseExitCode;
+        }
+        // From here to the last save, SIGTERM and Ctrl+C end the run as the player's quit does.
+        using var signals = QuitSignals.Listen();
+        using var gameLog = OpenGameLog(options, log, frames);
+        RuntimeSetup.OpenPlayerData(runtime, options, log);
+        try
+        {
+            return RunScene(options, log, runtime, sceneName, script, signals);
+        }
+        finally
+        {
+            runtime.Preferences.Save();
+            runtime.Store.Dispose();
+            runtime.Dispose();
+            if (gameLog is not null)
+            {
+                log.RemoveSink(gameLog);
+            }
+        }
+    }
+
+    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, string sceneName, IReadOnlyList<ScriptEvent> script, QuitSignals signals)
+    {
         if (options.Autoplay && options.Headless)
         {
+            // A batch of rides cannot stop halfway through one, so a signal ends it the usual way; what the rides
+            // saved is on disk up to the snapshot being written.
+            signals.Dispose();
             return AutoplayRunner.Run(runtime, sceneName, options.Course, log, options.AutoplaySkill);
         }
         if (options.Autoplay && options.Course is { } course)
@@ -109,16 +163,33 @@ public static class Program
             GameContent.PrepareFirstScreen(runtime);
         }
         var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
+        return options.Headless
+            ? new HeadlessRunner(options, log, signals).Run(scene, script)
+            : new DesktopHost(options, log, runtime, signals).Run(scene, script);
+    }
+
+    /// <summary>The log in the data folder, so a player's bug report has something to attach; the game runs on without it.</summary>
+    private static FileLogSink? OpenGameLog(DesktopOptions options, EngineLog log, FrameSource frames)
+    {
+        var path = Path.Combine(options.DataDir, LogFileName);
         try
         {
-            return options.Headless
-                ? new HeadlessRunner(options, log).Run(scene, script)
-                : new DesktopHost(options, log, runtime).Run(scene, script);
+            var sink = new FileLogSink(path, LogFileBytes, frames.Current);
+            log.AddSink(sink);
+            return sink;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            runtime.Preferences.Save();
-            runtime.Dispose();
+            log.Error($"cannot open the game's log {path}: {e.Message}; the log goes to the console only");
+            return null;
         }
+    }
+
+    /// <summary>The frame number for the log's stamps: 0 until the runtime exists.</summary>
+    private sealed class FrameSource
+    {
+        public Runtime? Runtime { get; set; }
+
+        public long Current() => Runtime?.Time.FrameCount ?? 0;
     }
 }

@@ -32,7 +32,8 @@ namespace ClearRound.Engine;
 /// <item>after-frame hooks;</item>
 /// <item>the GUI pass;</item>
 /// <item>destruction asked for during the frame, then a requested scene load, what its "created" hooks destroyed,
-/// and its notification; log lines written on other threads reach subscribers at the start and end of a frame.</item>
+/// and its notification; log lines written on other threads reach subscribers at the start and end of a frame;</item>
+/// <item>the saves of the frame go to the store's background writer as one snapshot.</item>
 /// </list>
 /// <para>The host draws after the frame.</para>
 /// </remarks>
@@ -247,6 +248,8 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyPendingLoad();
         RunSystems(FramePhase.EndOfFrame);
         HookFailures.ReportDue();
+        // Every save the frame asked for leaves as one snapshot, written off the frame thread.
+        Store.SubmitSave();
         Log.DeliverPending();
     }
 

@@ -77,6 +77,33 @@ public static class DesktopCommandLine
         }
     }
 
+    /// <summary>An empty path would mean the current folder or nothing at all; either way not what was meant.</summary>
+    private static void PathGiven(OptionResult r)
+    {
+        foreach (var token in r.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                r.AddError($"{r.Option.Name} needs a path, not an empty text");
+            }
+            else if (token.Value.Contains('\0', StringComparison.Ordinal))
+            {
+                r.AddError($"{r.Option.Name} '{token.Value.Replace('\0', '?')}' holds a NUL character, which no path can");
+            }
+        }
+    }
+
+    private static void NotEmpty(OptionResult r)
+    {
+        foreach (var token in r.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                r.AddError($"{r.Option.Name} needs a value, not an empty text");
+            }
+        }
+    }
+
     private static void WindowSide(OptionResult r)
     {
         if (TryValue<int>(r, out var v) && v is < MinimumWindowSide or > MaximumWindowSide)
@@ -89,16 +116,16 @@ public static class DesktopCommandLine
     private sealed class Definition
     {
         private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or any graphics, sound or input device." };
-        private readonly Option<int?> _frames = new("--frames") { Description = "Stop after this many frames." };
-        private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of real time." };
+        private readonly Option<int?> _frames = new("--frames") { Description = "Stop after this many frames.", CustomParser = InvariantNumbers.WholeNumber };
+        private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of real time.", CustomParser = InvariantNumbers.Seconds };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for progress and settings (default: the user's local application data)." };
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in, by name (\"demo\" shows the test scene)." };
         private readonly Option<string?> _script = new("--script") { Description = "Timed input script to play: one event per line, \"<seconds> <action> <arguments>\"." };
         private readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Save the window as PNG (or .jpg) at this path; repeat with --at for several." };
-        private readonly Option<double[]> _at = new("--at") { Description = "Time of play in seconds (simulation ticks) for the matching --screenshot; without it the shot is taken at the last frame." };
+        private readonly Option<double[]> _at = new("--at") { Description = "Time of play in seconds (simulation ticks) for the matching --screenshot; without it the shot is taken at the last frame.", CustomParser = InvariantNumbers.SecondsList };
         private readonly Option<string?> _logFile = new("--log-file") { Description = "Also append every log line to this file." };
-        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
-        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        private readonly Option<int> _width = new("--width") { Description = "Window width in pixels for this run, in a window (default: the stored setting, else 1280).", DefaultValueFactory = _ => DesktopOptions.DefaultWidth, CustomParser = r => InvariantNumbers.WholeNumber(r) ?? 0 };
+        private readonly Option<int> _height = new("--height") { Description = "Window height in pixels for this run, in a window (default: the stored setting, else 720).", DefaultValueFactory = _ => DesktopOptions.DefaultHeight, CustomParser = r => InvariantNumbers.WholeNumber(r) ?? 0 };
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen for this run (default: the stored setting; F11 or Alt+Enter toggles)." };
         private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Report no accelerometer, as a device without one would." };
         private readonly Option<bool> _noShadows = new("--no-shadows") { Description = "Switch shadows off; faster under software rendering." };
@@ -106,17 +133,21 @@ public static class DesktopCommandLine
         private readonly Option<bool> _msaa = new("--msaa") { Description = "Use 4x multisampling even without a graphics card (it is on by default only with one)." };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot ride: in the window it takes over steering; with --headless it rides --course and prints one line per course." };
         private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight from the game scene." };
-        private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f };
+        private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f, CustomParser = r => InvariantNumbers.Number(r) ?? 1f };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
+        private readonly Option<string?> _publisher = new("--publisher") { Description = "The publisher's web server, e.g. https://games.example.com (default: publisher.json in the data folder, else a server started inside the game on 127.0.0.1)." };
+        private readonly Option<string?> _geoIp = new("--geoip") { Description = "The geo-IP service's address (default: the publisher's server)." };
+        private readonly Option<string?> _geoIpKey = new("--geoip-key") { Description = "The geo-IP service's access key (default: publisher.json; the embedded server makes its own)." };
+        private readonly Option<bool> _offline = new("--offline") { Description = "Start no publisher server and send nothing to one: no cross-promotion icon, no house ad." };
         private readonly Option<bool> _reminders = new("--reminders") { Description = "Print the reminders waiting in the data folder and exit." };
-        private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps };
+        private readonly Option<int> _fps = new("--fps") { Description = "Draw at most this many frames a second (default 60); the ride runs at 60 steps a second whatever it is.", DefaultValueFactory = _ => DesktopOptions.DefaultFps, CustomParser = r => InvariantNumbers.WholeNumber(r) ?? 0 };
 
         public Definition()
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _fps, _reminders];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -130,6 +161,12 @@ public static class DesktopCommandLine
                     r.AddError($"--autoplay-skill must be from 0 to 1, not {skill.ToString(CultureInfo.InvariantCulture)}");
                 }
             });
+            _dataDir.Validators.Add(PathGiven);
+            _script.Validators.Add(PathGiven);
+            _logFile.Validators.Add(PathGiven);
+            _screenshot.Validators.Add(PathGiven);
+            _scene.Validators.Add(NotEmpty);
+            _course.Validators.Add(NotEmpty);
             _fps.Validators.Add(r =>
             {
                 if (TryValue<int>(r, out var v) && v is < 1 or > MaximumFps)
@@ -151,11 +188,19 @@ public static class DesktopCommandLine
             });
             Root.Validators.Add(r =>
             {
-                var shots = r.GetValue(_screenshot) ?? [];
-                var times = r.GetValue(_at) ?? [];
-                if (times.Length > shots.Length)
+                if (r.GetResult(_course) is { Implicit: false } && !r.GetValue(_autoplay))
                 {
-                    r.AddError($"{times.Length} --at times but only {shots.Length} --screenshot paths: each --at belongs to one --screenshot, in order");
+                    r.AddError("--course picks what the autopilot rides; add --autoplay, or leave --course out");
+                }
+            });
+            Root.Validators.Add(r =>
+            {
+                var shots = r.GetValue(_screenshot) ?? [];
+                // A time that did not read is reported by its own option; counting its token is enough here.
+                var times = r.GetResult(_at)?.Tokens ?? [];
+                if (times.Count > shots.Length)
+                {
+                    r.AddError($"{times.Count} --at times but only {shots.Length} --screenshot paths: each --at belongs to one --screenshot, in order");
                 }
             });
         }
@@ -197,6 +242,10 @@ public static class DesktopCommandLine
                 AutoplaySkill = r.GetValue(_autoplaySkill),
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
+                Publisher = r.GetValue(_publisher),
+                GeoIp = r.GetValue(_geoIp),
+                GeoIpKey = r.GetValue(_geoIpKey),
+                Offline = r.GetValue(_offline),
                 Reminders = r.GetValue(_reminders),
                 Fps = r.GetValue(_fps),
             };

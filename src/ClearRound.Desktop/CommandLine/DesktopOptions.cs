@@ -57,6 +57,16 @@ public sealed record DesktopOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>The publisher's web host for this run; without it the settings file decides, else the embedded server.</summary>
+    public string? Publisher { get; init; }
+
+    public string? GeoIp { get; init; }
+
+    public string? GeoIpKey { get; init; }
+
+    /// <summary>Start no publisher server and send nothing: the cross-promotion and the house ad stay away.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Print the pending reminders and exit.</summary>
     public bool Reminders { get; init; }
 

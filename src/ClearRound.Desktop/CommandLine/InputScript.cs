@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using ClearRound.Engine.Storage;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 
@@ -23,6 +25,12 @@ public enum ScriptAction
     /// <summary>Moves the pointer to a point without clicking.</summary>
     Move,
 
+    /// <summary>Presses the button at a point, moves to a second point over a third of a second, and lets go there.</summary>
+    Drag,
+
+    /// <summary>Resizes the window (kept for later in full screen), as dragging its border would; never stored.</summary>
+    Resize,
+
     /// <summary>
     /// Holds the script until a named widget is on screen; every later event moves back by the time waited, so
     /// a walk through slow scene changes keeps its spacing.
@@ -44,7 +52,7 @@ public enum ScriptAction
 
 /// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
 /// <remarks>A press, release or tap names either a <see cref="Key"/> or, written "Pad" and its name, a <see cref="Pad"/> button.</remarks>
-public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null, PadButton? Pad = null);
+public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null, PadButton? Pad = null, Vector2? To = null);
 
 public sealed class InputScriptException(string source, int line, string message) : Exception($"{source}:{line}: {message}")
 {
@@ -78,20 +86,23 @@ public sealed class InputScriptException(string source, int line, string message
 /// </example>
 public static class InputScript
 {
-    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | wait <widget name> | shot <file> | appstate background|foreground | ad <show operation> | quit";
+    public const string Syntax = "<seconds> press|release|tap <key> | axis <name> <-1..1> | click <widget name> | click <x> <y> | move <x> <y> | drag <x> <y> <x2> <y2> | resize <width> <height> | wait <widget name> | shot <file> | appstate background|foreground | ad <show operation> | quit";
+
+    /// <summary>No script a person writes comes near this; a larger "script" is some other file.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Encoding.UTF8.GetString(BoundedFile.ReadAll(path, MaxBytes, BoundedFile.DefaultTimeout));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new InputScriptException(path, 0, $"cannot read the script: {e.Message}");
         }
-        return Parse(text, path);
+        return Parse(text.TrimStart('\uFEFF'), path);
     }
 
     public static IReadOnlyList<ScriptEvent> Parse(string text, string source = "script")
@@ -173,6 +184,17 @@ public static class InputScript
             case "move":
                 Expect(words, 4, "move <x> <y>", Fail);
                 return new ScriptEvent(time, ScriptAction.Move, line, Point: ParsePoint(words, Fail));
+            case "drag":
+                Expect(words, 6, "drag <x> <y> <x2> <y2>", Fail);
+                return new ScriptEvent(time, ScriptAction.Drag, line, Point: ParsePoint(words, Fail), To: ParsePoint(words[2..], Fail));
+            case "resize":
+                Expect(words, 4, "resize <width> <height>", Fail);
+                var size = ParsePoint(words, Fail);
+                if (size.X < 1 || size.Y < 1 || size.X > 16384 || size.Y > 16384 || size.X != MathF.Floor(size.X) || size.Y != MathF.Floor(size.Y))
+                {
+                    throw Fail($"resize {words[2]} {words[3]} needs whole pixels from 1 to 16384");
+                }
+                return new ScriptEvent(time, ScriptAction.Resize, line, Point: size);
             case "wait":
             case "shot":
                 if (words.Length < 3)

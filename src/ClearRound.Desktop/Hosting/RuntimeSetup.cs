@@ -8,30 +8,42 @@ using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Content.Scenes;
+using ClearRound.Game.Publisher;
+using ClearRound.Publisher;
 
 namespace ClearRound.Desktop.Hosting;
 
-/// <summary>Makes the engine runtime the executable runs: the player's store, this machine's services, the scenes.</summary>
+/// <summary>Makes the engine runtime the executable runs: this machine's services, the scenes, then the player's store.</summary>
 internal static class RuntimeSetup
 {
     /// <summary>The scene the game opens on: it holds the single instances and moves on to the venue screen.</summary>
     public const string FirstScene = GameScenes.Start;
 
-    public static Runtime Create(DesktopOptions options, EngineLog log)
+    /// <param name="publisher">The publisher set-up begun on a worker; picked up here, as late as can be.</param>
+    /// <param name="embedded">The publisher server started inside the game, which the caller stops on the way out.</param>
+    public static Runtime Create(DesktopOptions options, EngineLog log, Task<PublisherSetup.Plan> publisher, out EmbeddedPublisher? embedded)
     {
         var runtime = new Runtime(log)
         {
-            Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log),
-            Preferences = OpenPreferences(options, log),
             Device = DeviceServices.ForDesktop(log),
             Network = new SystemNetworkStatus(log),
         };
         // Headless runs replay frame for frame, so they wait for background builds; a window keeps drawing instead.
         runtime.Scenes.WaitForBackgroundBuilds = options.Headless;
-        DesktopMonetisation.Install(runtime, options, log);
         GameContent.Register(runtime);
         TestScene.Register(runtime.Scenes.Catalogue);
+        embedded = PublisherSetup.Install(runtime, publisher, log);
+        // The link table and the ad creatives go to the same publisher server as the cross-promotion and house ad.
+        var host = PublisherServices.Of(runtime)?.Addresses.Publisher;
+        DesktopMonetisation.Install(runtime, options, log, host is null ? null : $"{host.Scheme}://{host.Authority}");
         return runtime;
+    }
+
+    /// <summary>Reads the player's progress and settings; call while holding the data folder's lock.</summary>
+    public static void OpenPlayerData(Runtime runtime, DesktopOptions options, EngineLog log)
+    {
+        runtime.Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log);
+        runtime.Preferences = OpenPreferences(options, log);
     }
 
     /// <summary>

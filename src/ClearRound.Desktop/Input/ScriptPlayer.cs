@@ -14,6 +14,9 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     /// <summary>How long a wait for a widget holds the script before it gives up, logs and goes on.</summary>
     public const double WaitLimitSeconds = 30.0;
 
+    /// <summary>How long a scripted drag takes from press to release.</summary>
+    public const double DragSeconds = 0.3;
+
     private readonly bool[] _held = new bool[KeyCount.Value];
     private readonly bool[] _heldPad = new bool[Enum.GetValues<PadButton>().Length];
     private readonly List<PadButton> _tappedPad = [];
@@ -27,8 +30,15 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private bool _clickDown;
     private bool _clickQueued;
     private bool _clickReleasing;
+    private ScriptEvent? _drag;
+    private double _dragStart;
+    private bool _dragHeld;
+    private bool _dragArrived;
 
-    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0 && _tappedPad.Count == 0;
+    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0 && _tappedPad.Count == 0 && _drag is null;
+
+    /// <summary>A window size the script asked for this frame; the host takes it and sets it back to null.</summary>
+    public Vector2? ResizeDue { get; set; }
 
     /// <summary>A quit event has been played: the host ends the run after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -50,7 +60,8 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
         AdvanceLastFrame();
         // Events wait for a click in progress to finish, so a stalled frame that makes several due at once
         // still plays them in order: the click lands where it was aimed before the pointer moves on.
-        while (_next < events.Count && events[_next].Time + _offset <= snapshot.Time && !_clickQueued && !_clickDown && !_clickReleasing)
+        ContinueDrag(snapshot.Time);
+        while (_next < events.Count && events[_next].Time + _offset <= snapshot.Time && !_clickQueued && !_clickDown && !_clickReleasing && _drag is null)
         {
             var e = events[_next];
             if (e.Action == ScriptAction.Wait && !Arrived(e, widgets, snapshot.Time))
@@ -84,7 +95,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
         }
         if (_pointer is { } p)
         {
-            if (snapshot.MouseDelta != Vector2.Zero && !_clickDown)
+            if (snapshot.MouseDelta != Vector2.Zero && !_clickDown && _drag is null)
             {
                 _pointer = null;
             }
@@ -93,10 +104,34 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
                 snapshot.MousePosition = p;
             }
         }
-        if (_clickDown)
+        if (_clickDown || _dragHeld)
         {
             snapshot.SetMouseButton(MouseButtonKind.Left, true);
         }
+    }
+
+    /// <summary>
+    /// The frame after the drag began the button goes down; the pointer then follows the drag's line with the button
+    /// held, and the frame after it arrives the button is let go there.
+    /// </summary>
+    private void ContinueDrag(double now)
+    {
+        if (_drag is not { } drag || now <= _dragStart)
+        {
+            return;
+        }
+        if (_dragArrived)
+        {
+            _drag = null;
+            _dragHeld = false;
+            _dragArrived = false;
+            _clickReleasing = true;
+            return;
+        }
+        var t = (float)Math.Clamp((now - _dragStart) / DragSeconds, 0.0, 1.0);
+        _pointer = Vector2.Lerp(drag.Point!.Value, drag.To!.Value, t);
+        _dragHeld = true;
+        _dragArrived = t >= 1f;
     }
 
     private void AdvanceLastFrame()
@@ -176,6 +211,15 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
                 break;
             case ScriptAction.Move:
                 _pointer = e.Point;
+                break;
+            case ScriptAction.Drag:
+                _drag = e;
+                _dragStart = snapshot.Time;
+                // The pointer arrives one frame before the button goes down, as for a click.
+                _pointer = e.Point;
+                break;
+            case ScriptAction.Resize:
+                ResizeDue = e.Point;
                 break;
             case ScriptAction.Click:
                 var at = e.Point;

@@ -24,6 +24,9 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool IsFullscreen { get; private set; }
 
+    /// <summary>The windowed size it opened at: the size asked for, fitted to the monitor.</summary>
+    public WindowSize OpenedSize { get; private set; }
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
@@ -34,7 +37,11 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var msaa = Multisampling.Wanted(options, out var why);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // The monitor's size is known only once a window is open, so a window asked larger than the usual size opens
+        // at that size first and then fits the monitor: a 16384-pixel window would take gigabytes and crawl.
+        var asked = new WindowSize(options.Width, options.Height);
+        var first = asked.FittedTo(PlayerPreferences.DefaultWindowSize);
+        Raylib.InitWindow(first.Width, first.Height, Title);
         Raylib.SetWindowMinSize(320, 240);
 
         // Escape is the game's back key, not raylib's quit key.
@@ -42,6 +49,16 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetTargetFPS(targetFps);
         var window = new GameWindow(log);
         window.SetIcon();
+        var fitted = asked.FittedTo(window.MonitorSize);
+        if (fitted != first)
+        {
+            window.SetWindowedSize(fitted);
+        }
+        if (fitted != asked)
+        {
+            log.Info($"window: {asked} does not fit the monitor's {window.MonitorSize}; opened at {fitted}");
+        }
+        window.OpenedSize = fitted;
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, 4x multisampling {(msaa ? "on" : "off")} ({why})");
         if (options.Fullscreen)
         {

@@ -77,8 +77,19 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     internal static string OpenerProgram(HostOs os) => os switch
     {
-        HostOs.Windows => "explorer.exe",
+        // By its full path: a bare name is looked up in the current folder first, where anyone can drop an explorer.exe.
+        HostOs.Windows => WindowsFolder().TrimEnd('\\') + @"\explorer.exe",
         HostOs.MacOS => "open",
         _ => "xdg-open",
     };
+
+    private static string WindowsFolder()
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
+        if (string.IsNullOrEmpty(folder))
+        {
+            folder = Environment.GetEnvironmentVariable("SystemRoot") ?? "";
+        }
+        return folder.Length >= 3 && folder[1] == ':' ? folder : @"C:\Windows";
+    }
 }

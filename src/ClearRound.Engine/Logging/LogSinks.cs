@@ -1,45 +1,19 @@
-using System.Text;
-
 namespace ClearRound.Engine.Logging;
 
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Normal lines to standard output, errors to standard error; a full or closed output drops lines, never the game.</summary>
+public sealed class ConsoleLogSink : ILogSink, IDisposable
 {
-    public void Write(in LogEntry entry)
+    private readonly LineOutput _out = new(Console.OpenStandardOutput);
+    private readonly LineOutput _error = new(Console.OpenStandardError);
+
+    public void Write(in LogEntry entry) =>
+        (entry.Level == LogLevel.Error ? _error : _out).TryWrite(LogText.Escape(entry.Message));
+
+    public void Dispose()
     {
-        if (entry.Level == LogLevel.Error)
-        {
-            Console.Error.WriteLine(entry.Message);
-        }
-        else
-        {
-            Console.Out.WriteLine(entry.Message);
-        }
+        _out.Dispose();
+        _error.Dispose();
     }
-}
-
-/// <summary>Appends one line per entry and flushes it, so a crash still leaves the lines before it.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
-    }
-
-    public void Write(in LogEntry entry)
-    {
-        _writer.Write(entry.Level == LogLevel.Error ? "ERROR " : "");
-        _writer.WriteLine(entry.Message);
-        _writer.Flush();
-    }
-
-    public void Dispose() => _writer.Dispose();
 }
 
 /// <summary>Keeps every entry in memory; tests and tools read <see cref="Entries"/>.</summary>

@@ -19,16 +19,17 @@ public sealed class PlayerPreferences
 
     private static readonly WindowSize[] s_standardSizes = [new(1280, 720), new(1600, 900), new(1920, 1080), new(2560, 1440)];
 
-    private readonly string? _path;
+    private string? _path;
     private readonly EngineLog? _log;
     private PreferenceValues _values = PreferenceValues.Defaults;
     private IReadOnlyList<WindowSize> _availableSizes = s_standardSizes;
-    private string? _lastSaveFailure;
+    private readonly RepeatedFailure _failures;
 
     private PlayerPreferences(string? path, EngineLog? log)
     {
         _path = path;
         _log = log;
+        _failures = new RepeatedFailure(log, "Saving preferences");
     }
 
     /// <summary>Raised after a value actually changed; setting a value it already has, after clamping, raises nothing.</summary>
@@ -158,16 +159,11 @@ public sealed class PlayerPreferences
         {
             AtomicFile.Replace(_path, PreferencesFileFormat.Write(_values));
             IsDirty = false;
-            _lastSaveFailure = null;
+            _failures.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var line = $"Could not save preferences to '{_path}': {e.Message} The settings stay as they are for this session.";
-            if (line != _lastSaveFailure)
-            {
-                _log?.Error(line);
-                _lastSaveFailure = line;
-            }
+            _failures.Failed(e, $"Could not save preferences to '{_path}': {e.Message} The settings stay as they are for this session.");
         }
     }
 
@@ -212,15 +208,18 @@ public sealed class PlayerPreferences
     {
         var path = _path!;
         AtomicFile.RemoveLeftovers(path);
-        var unusable = SavedFile.TryRead(path, MaxFileBytes, "settings", out var bytes);
-        if (unusable is not null)
+        switch (SavedFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
         {
-            SetAside(path, unusable);
-            return;
-        }
-        if (bytes is null)
-        {
-            return;
+            case SavedFileState.Missing:
+                return;
+            case SavedFileState.Unusable:
+                SetAside(path, problem!);
+                return;
+            case SavedFileState.Unreadable:
+                // Writing over a file we could not read would throw away the player's settings in it.
+                _path = null;
+                _log!.Info($"Preferences file '{path}' {problem}; it is left as it is, and the default settings last only until the game closes.");
+                return;
         }
         var reason = PreferencesFileFormat.TryRead(bytes, out _values);
         if (reason is not null)

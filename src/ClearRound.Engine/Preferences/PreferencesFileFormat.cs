@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ClearRound.Engine.Storage;
 
 namespace ClearRound.Engine.Preferences;
 
@@ -88,9 +89,9 @@ internal static class PreferencesFileFormat
         {
             problems.Add($"it has no \"{VersionField}\"");
         }
-        else if (versionElement.ValueKind != JsonValueKind.Number || !versionElement.TryGetInt32(out var version) || version < 1)
+        else if (!JsonNumbers.TryWhole(versionElement, out var version) || version < 1)
         {
-            problems.Add($"its \"{VersionField}\" is {Shown(versionElement)}, not a version number");
+            problems.Add($"its \"{VersionField}\" is {Shown(versionElement)}, {JsonNumbers.KindName(versionElement)}, not a version number");
         }
         else if (version > Version)
         {
@@ -140,8 +141,7 @@ internal static class PreferencesFileFormat
 
     private static bool TryPixels(JsonElement element, out int pixels)
     {
-        pixels = 0;
-        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out pixels);
+        return JsonNumbers.TryWhole(element, out pixels);
     }
 
     private static bool ReadFullscreen(JsonElement root, List<string> problems)
@@ -181,10 +181,5 @@ internal static class PreferencesFileFormat
         return volume;
     }
 
-    /// <summary>The value as the file has it, cut short so a huge one does not flood the log.</summary>
-    private static string Shown(JsonElement element)
-    {
-        var text = element.GetRawText();
-        return text.Length <= 40 ? text : text[..40] + "...";
-    }
+    private static string Shown(JsonElement element) => JsonNumbers.Shown(element);
 }

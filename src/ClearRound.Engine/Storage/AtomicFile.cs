@@ -4,29 +4,69 @@ namespace ClearRound.Engine.Storage;
 /// Replaces a file so that a crash at any instant leaves either the old or the new contents: the new bytes go to a
 /// temporary file in the same folder, reach the disk, and only then are renamed over the old file.
 /// </summary>
+/// <remarks>
+/// A symbolic link is followed, so the file it points at is replaced and the link stays; the old file's permission
+/// bits carry over to the new one, so a file the player made read-only for others stays so.
+/// </remarks>
 public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
     private static int s_counter;
 
+    /// <summary>The moments of a replacement, for tests that kill the process at each of them.</summary>
+    internal enum Stage
+    {
+        /// <summary>Half the bytes are in the temporary file.</summary>
+        Writing,
+
+        /// <summary>All bytes are written, none forced to the disk yet.</summary>
+        Flushing,
+
+        /// <summary>The temporary file is on the disk and about to replace the old one.</summary>
+        Renaming,
+
+        /// <summary>The new file is in place.</summary>
+        Renamed,
+    }
+
+    /// <summary>Called at each stage with the file being replaced; only the store's tests set it.</summary>
+    internal static Action<Stage, string>? StageReached { get; set; }
+
     /// <exception cref="IOException">And <see cref="UnauthorizedAccessException"/>: the old file is then untouched.</exception>
     public static void Replace(string path, ReadOnlySpan<byte> contents)
     {
-        var folder = Path.GetDirectoryName(path);
+        var target = FinalTarget(path);
+        var folder = Path.GetDirectoryName(target);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
+        var mode = ModeOf(target);
         // Unique per process and per save, so two stores or two game instances never write into one temp file.
-        var temp = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}{TempSuffix}";
+        var temp = $"{target}.{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}{TempSuffix}";
+        var hook = StageReached;
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
-                stream.Write(contents);
+                var half = contents.Length / 2;
+                stream.Write(contents[..half]);
+                if (hook is not null)
+                {
+                    stream.Flush();
+                    hook(Stage.Writing, target);
+                }
+                stream.Write(contents[half..]);
+                hook?.Invoke(Stage.Flushing, target);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            if (mode is { } m && !OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(temp, m);
+            }
+            hook?.Invoke(Stage.Renaming, target);
+            File.Move(temp, target, overwrite: true);
+            hook?.Invoke(Stage.Renamed, target);
         }
         catch
         {
@@ -38,8 +78,17 @@ public static class AtomicFile
     /// <summary>Deletes temporary files that a save killed halfway left behind; they never hold the current state.</summary>
     public static void RemoveLeftovers(string path)
     {
-        var folder = Path.GetDirectoryName(path);
-        var name = Path.GetFileName(path);
+        string target;
+        try
+        {
+            target = FinalTarget(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var folder = Path.GetDirectoryName(target);
+        var name = Path.GetFileName(target);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
         {
             return;
@@ -54,6 +103,33 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder we cannot list is reported when the store reads or saves; leftovers are only clutter.
+        }
+    }
+
+    /// <summary>The file a symbolic link finally points at, or the path itself when it is no link.</summary>
+    private static string FinalTarget(string path)
+    {
+        var link = new FileInfo(path);
+        if (link.LinkTarget is null)
+        {
+            return path;
+        }
+        return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    private static UnixFileMode? ModeOf(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            return File.GetUnixFileMode(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -34,7 +34,8 @@ internal static class ProgressFileFormat
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions
         {
-            Indented = true,
+            // Compact, so the file stays well inside the size its reader accepts.
+            Indented = false,
             // Progress is never embedded in HTML, so names in any script stay readable instead of \u-escaped.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         }))
@@ -72,8 +73,12 @@ internal static class ProgressFileFormat
         return buffer.ToArray();
     }
 
-    /// <returns>Null when the bytes hold a good file, otherwise why they do not.</returns>
-    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoreValue> into)
+    /// <summary>
+    /// Reads what can be read. A file that is not a progress file as a whole gives <see cref="ProgressReadResult.FileProblem"/>
+    /// and no entries; otherwise every entry that makes sense is kept in <paramref name="into"/> and each one that does
+    /// not is named in <see cref="ProgressReadResult.Dropped"/>.
+    /// </summary>
+    public static ProgressReadResult TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoreValue> into)
     {
         into.Clear();
         var span = bytes.Span;
@@ -83,7 +88,7 @@ internal static class ProgressFileFormat
         }
         if (bytes.Span.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']).IsEmpty)
         {
-            return "the file is empty";
+            return ProgressReadResult.Unusable("the file is empty");
         }
         try
         {
@@ -92,40 +97,41 @@ internal static class ProgressFileFormat
                 // Players and testers edit this file by hand; a stray comma should not cost them their progress.
                 AllowTrailingCommas = true,
                 CommentHandling = JsonCommentHandling.Skip,
+                MaxDepth = 32,
             });
-            var reason = ReadRoot(document.RootElement, into);
+            var dropped = new List<string>();
+            var reason = ReadRoot(document.RootElement, into, dropped);
             if (reason is not null)
             {
                 into.Clear();
+                return ProgressReadResult.Unusable(reason);
             }
-            return reason;
+            return new ProgressReadResult(null, dropped);
         }
         catch (JsonException e)
         {
             into.Clear();
-            return "it is not valid JSON (" + e.Message + ")";
-        }
-        catch (InvalidOperationException e)
-        {
-            // Text that is not valid UTF-8 surfaces only when a string is read.
-            into.Clear();
-            return "it holds unreadable text (" + e.Message + ")";
+            return ProgressReadResult.Unusable("it is not valid JSON (" + e.Message + ")");
         }
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, StoreValue> into)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, StoreValue> into, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
             return "its top level is not an object";
         }
-        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Marker)
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || !format.ValueEquals(Marker))
         {
             return $"it lacks the \"format\": \"{Marker}\" marker";
         }
-        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
+        if (!root.TryGetProperty("version", out var version))
         {
-            return "it has no whole-number \"version\"";
+            return "it has no \"version\"";
+        }
+        if (!JsonNumbers.TryWhole(version, out var number))
+        {
+            return $"its \"version\" is {JsonNumbers.Shown(version)}, {JsonNumbers.KindName(version)}, not a whole number";
         }
         if (number > Version)
         {
@@ -142,18 +148,19 @@ internal static class ProgressFileFormat
         var index = 0;
         foreach (var entry in entries.EnumerateArray())
         {
-            var reason = ReadEntry(entry, into);
+            var reason = ReadEntry(entry, into, out var key);
             if (reason is not null)
             {
-                return $"entry {index} {reason}";
+                dropped.Add(key is null ? $"entry {index} {reason}" : $"entry {index} (\"{key}\") {reason}");
             }
             index++;
         }
         return null;
     }
 
-    private static string? ReadEntry(JsonElement entry, Dictionary<string, StoreValue> into)
+    private static string? ReadEntry(JsonElement entry, Dictionary<string, StoreValue> into, out string? key)
     {
+        key = null;
         if (entry.ValueKind != JsonValueKind.Object)
         {
             return "is not an object";
@@ -162,7 +169,11 @@ internal static class ProgressFileFormat
         {
             return "has no text \"key\"";
         }
-        var key = keyElement.GetString()!;
+        if (!TryText(keyElement, out var keyText))
+        {
+            return "has a key that is not valid text";
+        }
+        key = keyText;
         if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
         {
             return "has no text \"type\"";
@@ -172,37 +183,58 @@ internal static class ProgressFileFormat
             return "has no \"value\"";
         }
         StoreValue stored;
-        switch (type.GetString())
+        if (type.ValueEquals(IntType))
         {
-            case IntType:
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
-                {
-                    return "is an int but its value is not a 32-bit whole number";
-                }
-                stored = StoreValue.FromInt(i);
-                break;
-            case FloatType:
-                if (!TryReadFloat(value, out var bits))
-                {
-                    return "is a float but its value is not a 32-bit float";
-                }
-                stored = new StoreValue(ProgressValueKind.Float, bits, null);
-                break;
-            case StringType:
-                if (value.ValueKind != JsonValueKind.String)
-                {
-                    return "is a string but its value is not text";
-                }
-                stored = StoreValue.FromString(value.GetString()!);
-                break;
-            default:
-                return "has an unknown type";
+            if (!JsonNumbers.TryWhole(value, out var i))
+            {
+                return $"is an int but its value {JsonNumbers.Shown(value)} is not a 32-bit whole number";
+            }
+            stored = StoreValue.FromInt(i);
+        }
+        else if (type.ValueEquals(FloatType))
+        {
+            if (!TryReadFloat(value, out var bits))
+            {
+                return $"is a float but its value {JsonNumbers.Shown(value)} is not a 32-bit float";
+            }
+            stored = new StoreValue(ProgressValueKind.Float, bits, null);
+        }
+        else if (type.ValueEquals(StringType))
+        {
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                return $"is a string but its value {JsonNumbers.Shown(value)} is not text";
+            }
+            if (!TryText(value, out var text))
+            {
+                return "is a string that is not valid text";
+            }
+            stored = StoreValue.FromString(text);
+        }
+        else
+        {
+            return $"has an unknown type {JsonNumbers.Shown(type)}";
         }
         if (!into.TryAdd(key, stored))
         {
-            return "repeats an earlier key";
+            return "repeats an earlier key; the first one is kept";
         }
         return null;
+    }
+
+    /// <summary>Text that is not valid UTF-8, or escapes a lone surrogate, surfaces only when it is read.</summary>
+    private static bool TryText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, StoreValue value)
@@ -239,7 +271,10 @@ internal static class ProgressFileFormat
         {
             return false;
         }
-        var text = value.GetString()!;
+        if (!TryText(value, out var text))
+        {
+            return false;
+        }
         switch (text)
         {
             case "NaN":

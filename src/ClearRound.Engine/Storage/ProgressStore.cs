@@ -1,4 +1,5 @@
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 
 namespace ClearRound.Engine.Storage;
 
@@ -6,39 +7,61 @@ namespace ClearRound.Engine.Storage;
 /// The player's progress: case-sensitive keys, each holding one int, float or string.
 /// </summary>
 /// <remarks>
-/// Reads of an absent key, or of a key holding another type, give 0, 0f or "". Writes are visible at once and reach
-/// the disk on <see cref="Save"/>, which replaces the file atomically. Nothing here throws at the game for bad files
-/// or a failing disk: it logs one line and carries on with what it has in memory.
+/// <para>Reads of an absent key give 0, 0f or ""; an int read of a float gives its whole part (saturated), a float read
+/// of an int gives that number, and other mismatches give the default. Writes are visible at once.</para>
+/// <para><see cref="Save"/> only asks for a save: every save asked for in one frame becomes one snapshot, taken when the
+/// runtime calls <see cref="SubmitSave"/> right after the frame and written by a background writer, atomically, so the
+/// frame never waits for the disk. <see cref="Flush"/> writes at once and waits (the host calls it on the way out).
+/// A process killed at any moment keeps the last snapshot that reached the disk: it loses the saves of the frame
+/// that was running, and the snapshot being written with at most one more waiting behind it, never anything older,
+/// and the file is never torn.</para>
+/// <para>Nothing here throws at the game for bad files or a failing disk: it logs one line and carries on with what
+/// it has in memory.</para>
 /// Text is kept as valid Unicode: an unpaired surrogate in a key or value becomes U+FFFD, exactly as the file would
 /// store it, so values read the same before and after a restart.
 /// </remarks>
-public sealed class ProgressStore
+public sealed class ProgressStore : IDisposable
 {
     public const string DefaultFileName = "progress.json";
-    private const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The largest file the store reads back, and so the largest it writes.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private static readonly TimeSpan s_flushTimeout = TimeSpan.FromSeconds(30);
 
     private readonly object _gate = new();
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly EngineLog? _log;
-    private bool _dirty;
-    private string? _lastSaveFailure;
+    private readonly SnapshotWriter<Snapshot>? _writer;
+    private readonly RepeatedFailure _failures;
+    private long _changes;
+    private long _savedChanges;
+    private bool _saveAsked;
+    private long _lastSubmitted;
+    private long _maxFileBytes = MaxFileBytes;
 
     private ProgressStore(string? filePath, EngineLog? log)
     {
         FilePath = filePath;
         _log = log;
+        _failures = new RepeatedFailure(log, "Saving progress");
+        if (filePath is not null)
+        {
+            _writer = new SnapshotWriter<Snapshot>(Write);
+        }
     }
 
     /// <summary>Null for a store that lives only in memory.</summary>
-    public string? FilePath { get; }
+    public string? FilePath { get; private set; }
 
+    /// <summary>True while some change has not reached the file yet.</summary>
     public bool HasUnsavedChanges
     {
         get
         {
             lock (_gate)
             {
-                return _dirty;
+                return _changes != Volatile.Read(ref _savedChanges);
             }
         }
     }
@@ -79,7 +102,10 @@ public sealed class ProgressStore
     /// Loads the file if there is one. A file that cannot be used is moved aside under a new name, logged, and the
     /// store starts empty; a missing folder is created.
     /// </summary>
-    public static ProgressStore Open(string filePath, EngineLog log)
+    public static ProgressStore Open(string filePath, EngineLog log) => Open(filePath, log, MaxFileBytes);
+
+    /// <param name="maxFileBytes">The size limit for reading and writing; tests make it small.</param>
+    internal static ProgressStore Open(string filePath, EngineLog log, long maxFileBytes)
     {
         string fullPath;
         try
@@ -92,7 +118,7 @@ public sealed class ProgressStore
             log.Info($"Progress file path '{filePath}' is not usable ({e.Message}); progress will last only until the game closes.");
             return new ProgressStore(null, log);
         }
-        var store = new ProgressStore(fullPath, log);
+        var store = new ProgressStore(fullPath, log) { _maxFileBytes = maxFileBytes };
         store.Load();
         return store;
     }
@@ -115,14 +141,23 @@ public sealed class ProgressStore
         }
     }
 
-    public int GetInt(string key) =>
-        TryGet(key, ProgressValueKind.Int, out var value) ? value.Bits : 0;
+    public int GetInt(string key) => TryGet(key, out var value) ? value.Kind switch
+    {
+        ProgressValueKind.Int => value.Bits,
+        // A hand edit that wrote 20.5 coins means 20 coins, not none.
+        ProgressValueKind.Float => float.IsNaN(value.Float) ? 0 : (int)Math.Clamp(MathF.Truncate(value.Float), int.MinValue, int.MaxValue),
+        _ => 0,
+    } : 0;
 
-    public float GetFloat(string key) =>
-        TryGet(key, ProgressValueKind.Float, out var value) ? value.Float : 0f;
+    public float GetFloat(string key) => TryGet(key, out var value) ? value.Kind switch
+    {
+        ProgressValueKind.Float => value.Float,
+        ProgressValueKind.Int => value.Bits,
+        _ => 0f,
+    } : 0f;
 
     public string GetString(string key) =>
-        TryGet(key, ProgressValueKind.String, out var value) ? value.Text! : "";
+        TryGet(key, out var value) && value.Kind == ProgressValueKind.String ? value.Text! : "";
 
     public void SetInt(string key, int value) => Set(key, StoreValue.FromInt(value));
 
@@ -140,39 +175,123 @@ public sealed class ProgressStore
                 return;
             }
             _values.Clear();
-            _dirty = true;
+            _changes++;
         }
     }
 
     /// <summary>
-    /// Writes the values to the file if anything changed since the last good save.
-    /// On failure it logs one line (once per run of equal failures), keeps the values and returns false.
+    /// Asks for the values to be written. The saves asked for until the runtime's next <see cref="SubmitSave"/> (right
+    /// after the frame) reach the disk as one snapshot, on a background writer.
     /// </summary>
-    public bool Save()
+    public void Save()
     {
         lock (_gate)
         {
-            if (FilePath is null || !_dirty)
+            _saveAsked = true;
+        }
+    }
+
+    /// <summary>
+    /// Hands the values to the background writer as one snapshot if a save was asked for and anything changed since
+    /// the last snapshot. Cheap when there is nothing to do; the runtime calls it after every frame.
+    /// </summary>
+    public void SubmitSave()
+    {
+        Snapshot snapshot;
+        lock (_gate)
+        {
+            if (!_saveAsked)
             {
-                _dirty = false;
-                return true;
+                return;
             }
-            try
+            _saveAsked = false;
+            if (_writer is null || FilePath is null)
             {
-                AtomicFile.Replace(FilePath, ProgressFileFormat.Write(_values));
-                _dirty = false;
-                _lastSaveFailure = null;
-                return true;
+                _savedChanges = _changes;
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            if (_changes == _lastSubmitted)
             {
-                var line = $"Could not save progress to '{FilePath}': {e.Message} The progress is kept in memory.";
-                if (line != _lastSaveFailure)
-                {
-                    _log?.Error(line);
-                    _lastSaveFailure = line;
-                }
-                return false;
+                return;
+            }
+            _lastSubmitted = _changes;
+            snapshot = new Snapshot(new Dictionary<string, StoreValue>(_values, StringComparer.Ordinal), _changes);
+        }
+        _writer.Submit(snapshot);
+    }
+
+    /// <summary>Writes every change not on disk yet, at once, and waits for the writer.</summary>
+    /// <returns>True when the file holds every value (or the store lives in memory); false when a save failed or
+    /// the disk did not answer within 30 s.</returns>
+    public bool Flush()
+    {
+        Save();
+        SubmitSave();
+        if (_writer is not null && !_writer.WaitIdle(s_flushTimeout))
+        {
+            _log?.Error($"Progress could not be written to '{FilePath}' within {s_flushTimeout.TotalSeconds:0} s; the last save may be lost.");
+            return false;
+        }
+        return !HasUnsavedChanges;
+    }
+
+    /// <summary>Writes what is still owed and says any failure count not said yet.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _failures.Close();
+    }
+
+    /// <summary>Runs on the writer, never on the frame thread.</summary>
+    private void Write(Snapshot snapshot)
+    {
+        var path = FilePath;
+        if (path is null)
+        {
+            return;
+        }
+        try
+        {
+            var bytes = ProgressFileFormat.Write(snapshot.Values);
+            if (bytes.Length > _maxFileBytes)
+            {
+                throw new FileTooLargeException(bytes.Length, _maxFileBytes);
+            }
+            AtomicFile.Replace(path, bytes);
+            lock (_gate)
+            {
+                // Later changes may be waiting already; only what this snapshot held counts as saved.
+                _savedChanges = snapshot.Changes;
+            }
+            _failures.Succeeded();
+        }
+        catch (FileTooLargeException e)
+        {
+            RetryLater(snapshot);
+            _failures.Failed(e, $"Could not save progress to '{path}': the progress has grown to {e.Bytes} bytes, more than the {_maxFileBytes} the game reads back; the file keeps the last save that fit.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            RetryLater(snapshot);
+            _failures.Failed(e, $"Could not save progress to '{path}': {e.Message} The progress is kept in memory.");
+        }
+#pragma warning disable CA1031 // the writer runs on a pool thread, where anything escaping would end the game
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            RetryLater(snapshot);
+            _failures.Failed(e, $"Could not save progress to '{path}': {e}");
+        }
+    }
+
+    /// <summary>The next save asked for writes again even when nothing changed since this failed one.</summary>
+    private void RetryLater(Snapshot failed)
+    {
+        lock (_gate)
+        {
+            if (_lastSubmitted == failed.Changes)
+            {
+                _lastSubmitted = -1;
             }
         }
     }
@@ -183,12 +302,12 @@ public sealed class ProgressStore
         return UnicodeText.Valid(key);
     }
 
-    private bool TryGet(string key, ProgressValueKind kind, out StoreValue value)
+    private bool TryGet(string key, out StoreValue value)
     {
         key = CleanKey(key);
         lock (_gate)
         {
-            return _values.TryGetValue(key, out value) && value.Kind == kind;
+            return _values.TryGetValue(key, out value);
         }
     }
 
@@ -202,7 +321,7 @@ public sealed class ProgressStore
                 return;
             }
             _values[key] = value;
-            _dirty = true;
+            _changes++;
         }
     }
 
@@ -224,56 +343,54 @@ public sealed class ProgressStore
         }
         AtomicFile.RemoveLeftovers(path);
 
-        var unusable = SavedFile.TryRead(path, MaxFileBytes, "progress", out var bytes);
-        if (unusable is not null)
+        switch (SavedFile.TryRead(path, _maxFileBytes, out var bytes, out var problem))
         {
-            SetAside(path, unusable);
+            case SavedFileState.Missing:
+                return;
+            case SavedFileState.Unusable:
+                SetAside(path, problem!, kept: 0);
+                return;
+            case SavedFileState.Unreadable:
+                // Overwriting a file we could not read would destroy progress that is still in it.
+                FilePath = null;
+                _log!.Info($"Progress file '{path}' {problem}; it is left as it is, and progress will last only until the game closes.");
+                return;
+        }
+        var result = ProgressFileFormat.TryRead(bytes, _values);
+        if (result.FileProblem is { } reason)
+        {
+            SetAside(path, reason, kept: 0);
             return;
         }
-        if (bytes is null)
+        if (result.Dropped.Count > 0)
         {
-            return;
+            SetAside(path, DroppedText(result.Dropped), kept: _values.Count);
+            // The good entries are on disk again at once, not only at the game's next save.
+            _changes++;
+            Save();
+            SubmitSave();
         }
-        var reason = ProgressFileFormat.TryRead(bytes, _values);
-        if (reason is not null)
-        {
-            SetAside(path, reason);
-        }
+    }
+
+    private static string DroppedText(IReadOnlyList<string> dropped)
+    {
+        const int Shown = 5;
+        var text = string.Join("; ", dropped.Take(Shown));
+        var more = dropped.Count - Shown;
+        var count = dropped.Count == 1 ? "one entry was dropped" : $"{dropped.Count} entries were dropped";
+        return more > 0 ? $"{count}: {text}; and {more} more" : $"{count}: {text}";
     }
 
     /// <summary>Keeps an unusable file for the player or support to look at, and frees the name for the next save.</summary>
-    private void SetAside(string path, string reason)
+    private void SetAside(string path, string reason, int kept)
     {
-        _values.Clear();
-        var aside = FreeAsideName(path);
-        try
-        {
-            if (Directory.Exists(path))
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
-            _log!.Info($"Progress file '{path}' was unusable: {reason}. Moved it to '{aside}' and started with empty progress.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            _log!.Info($"Progress file '{path}' was unusable: {reason}. Could not move it aside ({e.Message}); started with empty progress.");
-        }
+        var outcome = kept == 0 ? "started with empty progress" : $"kept the other {kept} entries";
+        var aside = FileSetAside.Move(path, out var failure);
+        _log!.Info(aside is not null
+            ? $"Progress file '{path}' was unusable: {reason}. Moved it to '{aside}' and {outcome}."
+            : $"Progress file '{path}' was unusable: {reason}. Could not move it aside ({failure}); {outcome}.");
     }
 
-    private static string FreeAsideName(string path)
-    {
-        for (var n = 1; n < 10_000; n++)
-        {
-            var candidate = $"{path}.damaged-{n}";
-            if (!File.Exists(candidate) && !Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return $"{path}.damaged-{Guid.NewGuid():N}";
-    }
+    /// <summary>The values of one save, and how many changes they include.</summary>
+    private sealed record Snapshot(Dictionary<string, StoreValue> Values, long Changes);
 }

@@ -1,40 +1,60 @@
 namespace ClearRound.Engine.Storage;
 
-/// <summary>Reads a small file the game saved, telling apart "not there yet" from "there but unusable".</summary>
+/// <summary>How reading a saved file went.</summary>
+internal enum SavedFileState
+{
+    /// <summary>There is no file yet.</summary>
+    Missing,
+
+    /// <summary>The bytes are there to be parsed.</summary>
+    Read,
+
+    /// <summary>Something is there that can never be a good file (a folder, a huge file): set it aside.</summary>
+    Unusable,
+
+    /// <summary>The file is there but cannot be read now (permissions, a pipe): leave it alone and keep to memory.</summary>
+    Unreadable,
+}
+
+/// <summary>Reads a small file the game saved, telling apart "not there yet", "there but unusable" and "cannot read".</summary>
 internal static class SavedFile
 {
     /// <summary>
-    /// Reads <paramref name="path"/> whole. A missing file gives no bytes and no reason; a file that cannot be used
-    /// (a folder in its place, larger than <paramref name="maxBytes"/>, unreadable) gives the reason, in words
-    /// that finish "the file was set aside because ...".
+    /// Reads <paramref name="path"/> whole, bounded in size and time. <paramref name="reason"/> says why the file
+    /// is unusable or unreadable, in words that finish "the file ... because ...".
     /// </summary>
-    /// <param name="what">What the file holds, for the size reason ("progress", "settings").</param>
-    public static string? TryRead(string path, long maxBytes, string what, out byte[]? bytes)
+    public static SavedFileState TryRead(string path, long maxBytes, out byte[]? bytes, out string? reason)
     {
         bytes = null;
+        reason = null;
         if (Directory.Exists(path))
         {
-            return "a folder stands where the file should be";
+            reason = "a folder stands where the file should be";
+            return SavedFileState.Unusable;
         }
         if (!File.Exists(path))
         {
-            return null;
+            return SavedFileState.Missing;
         }
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > maxBytes)
-            {
-                return $"it is {stream.Length} bytes, far more than {what} ever takes";
-            }
-            var read = new byte[stream.Length];
-            stream.ReadExactly(read);
-            bytes = read;
-            return null;
+            bytes = BoundedFile.ReadAll(path, maxBytes, BoundedFile.DefaultTimeout);
+            return SavedFileState.Read;
+        }
+        catch (FileTooLargeException e)
+        {
+            reason = e.Message;
+            return SavedFileState.Unusable;
+        }
+        catch (FileNotFoundException)
+        {
+            // Gone between the check and the read: another program removed it, which leaves nothing to read.
+            return SavedFileState.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return "it could not be read (" + e.Message + ")";
+            reason = "it could not be read (" + e.Message + ")";
+            return SavedFileState.Unreadable;
         }
     }
 }

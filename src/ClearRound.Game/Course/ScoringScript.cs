@@ -139,7 +139,8 @@ public sealed class ScoringScript : Component
         var course = store.GetInt(StoreKeys.CourseNo);
         var key = Venues.BestTimeKey(venueName, course);
         var stored = store.GetFloat(key);
-        if (stored == 0f)
+        // A NaN or a negative time (a hand-edited file) could never be beaten; like 0, it is no time yet.
+        if (stored == 0f || float.IsNaN(stored) || stored < 0f)
         {
             store.SetFloat(key, CurrentTime);
             store.Save();
@@ -240,7 +241,8 @@ public sealed class ScoringScript : Component
         var kept = Math.Max(noOfStars, Math.Min(store.GetInt(starsKey), 3));
         if (course != Venues.CoursesPerVenue)
         {
-            store.SetInt(StoreKeys.Coins, store.GetInt(StoreKeys.Coins) + noOfStars);
+            // Saturated: a total at the top of the range stays there instead of wrapping to a debt.
+            store.SetInt(StoreKeys.Coins, (int)Math.Min((long)store.GetInt(StoreKeys.Coins) + noOfStars, int.MaxValue));
             store.Save();
             store.SetInt(starsKey, kept);
             store.SetInt(Venues.LockKey(venue, course + 1), 0);

@@ -58,12 +58,59 @@ public class DesktopCommandLineTests
     [InlineData("--fps 0", "--fps must be between 1 and 1000")]
     [InlineData("--autoplay-skill 1.5", "--autoplay-skill must be from 0 to 1")]
     [InlineData("--autoplay-skill -0.1", "--autoplay-skill must be from 0 to 1")]
+    [InlineData("--autoplay-skill 0,5", "--autoplay-skill needs a number written with a point")]
     [InlineData("--no-such-thing", "--no-such-thing")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is too large; the most is 2147483647")]
+    [InlineData("--frames 1.5", "--frames needs a whole number, not '1.5'")]
+    [InlineData("--width 1e4", "--width needs a whole number, not '1e4'")]
+    [InlineData("--seconds 1,5", "--seconds needs a number of seconds written with a point (1.5), not '1,5'")]
+    [InlineData("--screenshot a.png --at soon", "--at needs a number of seconds")]
+    [InlineData("--course Paris:1", "--course picks what the autopilot rides; add --autoplay")]
     public void Bad_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         var outcome = DesktopCommandLine.Parse(line.Split(' '), DataDir);
         Assert.Null(outcome.Options);
         Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    // Arguments given as empty texts ("") or with a NUL reach no file at all and must not reach the game.
+    [Theory]
+    [InlineData("--data-dir", "--data-dir needs a path, not an empty text")]
+    [InlineData("--script", "--script needs a path, not an empty text")]
+    [InlineData("--screenshot", "--screenshot needs a path, not an empty text")]
+    [InlineData("--log-file", "--log-file needs a path, not an empty text")]
+    [InlineData("--scene", "--scene needs a value, not an empty text")]
+    public void Empty_texts_are_usage_errors(string option, string message)
+    {
+        var outcome = DesktopCommandLine.Parse([option, ""], DataDir);
+        Assert.Null(outcome.Options);
+        Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
+        if (option != "--scene")
+        {
+            Assert.Contains(DesktopCommandLine.Parse([option, "a\0b"], DataDir).Errors, e => e.Contains("NUL", StringComparison.Ordinal));
+        }
+    }
+
+    // Under German a point groups thousands and under French the decimal mark is a comma: neither may change a time.
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("ar-SA")]
+    public void Times_read_the_same_under_any_system_language(string culture)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            var o = Parse("--seconds", "1.5", "--screenshot", "a.png", "--at", "0.25", "--frames", "1000");
+            Assert.Equal(1.5, o.Seconds);
+            Assert.Equal(0.25, o.Screenshots[0].AtSeconds);
+            Assert.Equal(1000, o.Frames);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Theory]

@@ -79,4 +79,39 @@ public class InputScriptTests
         var e = Assert.Throws<InputScriptException>(() => InputScript.Load(Path.Combine(Path.GetTempPath(), "no-such-script-7f3a.txt")));
         Assert.Contains("cannot read the script", e.Reason);
     }
+
+    [Theory]
+    [InlineData("/dev/zero", "cannot read the script")]
+    [InlineData("/no/such/script.txt", "cannot read the script")]
+    public void A_script_that_is_no_script_file_is_refused_quickly(string path, string words)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+        Assert.Contains(words, e.Message, StringComparison.Ordinal);
+    }
+
+    // A script may save shots inside the data folder or the folder the game started in, and nowhere else.
+    [Theory]
+    [InlineData("shot menu.png", true)]
+    [InlineData("shot shots/venues.jpg", true)]
+    [InlineData("shot /play/data/shots/a.png", true)]
+    [InlineData("shot /home/player/Pictures/holiday.png", false)]
+    [InlineData("shot ../outside.png", false)]
+    [InlineData("shot /play/data/../../etc/x.png", false)]
+    [InlineData("shot /play/database.png", false)]
+    public void Shots_stay_in_the_data_folder_or_the_working_folder(string line, bool allowed)
+    {
+        var events = InputScript.Parse("0 tap Space\n1 " + line + "\n2 quit");
+
+        var refused = ScriptShotPolicy.Check(events, "/play/data", "/play/work");
+
+        Assert.Equal(allowed, refused is null);
+        if (!allowed)
+        {
+            Assert.StartsWith("line 2: shot", refused, StringComparison.Ordinal);
+        }
+    }
 }

@@ -53,6 +53,30 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_drag_presses_at_its_start_holds_along_the_line_and_lets_go_at_its_end()
+    {
+        var snapshot = new InputSnapshot();
+        var player = new ScriptPlayer(InputScript.Parse("0 drag 100 100 400 160\n0 resize 800 600"), _log);
+        var seen = new List<(Vector2 At, bool Down, bool Released)>();
+        for (var f = 0; f < 30 && !player.Finished; f++)
+        {
+            snapshot.BeginFrame(f * Step, Step);
+            player.Apply(snapshot, null);
+            seen.Add((snapshot.MousePosition, snapshot.IsDown(MouseButtonKind.Left), snapshot.WasReleased(MouseButtonKind.Left)));
+        }
+
+        Assert.Equal((new Vector2(100f, 100f), false, false), seen[0]);
+        Assert.True(seen[1].Down);
+        var held = seen.FindAll(s => s.Down);
+        Assert.True(held.Count >= (int)(ScriptPlayer.DragSeconds / Step), $"{held.Count} frames held");
+        Assert.Equal(held.Select(s => s.At.X).Order(), held.Select(s => s.At.X));
+        Assert.Equal(new Vector2(400f, 160f), held[^1].At);
+        var release = seen.FindIndex(s => s.Released);
+        Assert.Equal(new Vector2(400f, 160f), seen[release].At);
+        Assert.Equal(new Vector2(800f, 600f), player.ResizeDue);
+    }
+
+    [Fact]
     public void Events_due_in_one_stalled_frame_wait_for_a_click_to_finish()
     {
         var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));

@@ -1,4 +1,3 @@
-using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
 
@@ -30,7 +29,7 @@ public sealed class CloseButtonWindowTests : WindowRun
             }
             Assert.True(File.Exists(shot), "the game never reached the main menu with the privacy panel accepted");
 
-            Assert.True(X11Close.Request(GameWindow.Title) > 0, "no window titled " + GameWindow.Title);
+            Assert.True(X11Close.Request(game.Id) > 0, "no window of the game's process on the screen");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game was still running 20 s after its window was closed");
         }
         finally

@@ -35,7 +35,7 @@ public sealed partial class PopUpWindowTests : WindowRun
         store.SetInt("PolicyAccepted", 1);
         store.SetInt("GettingFirstInstance", 1);
         store.SetString("oldDateTime", new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc).ToString("o", CultureInfo.InvariantCulture));
-        Assert.True(store.Save());
+        Assert.True(store.Flush());
         var log = PathOf("log.txt");
         var before = DateTime.Now.AddSeconds(-1);
 

@@ -40,7 +40,8 @@ public class ProcessTests
             var script = Path.Combine(dir.FullName, "click.txt");
             File.WriteAllText(script, "0.1 click TestButton\n");
             var log = Path.Combine(dir.FullName, "log.txt");
-            var result = DesktopProcess.Run(["--headless", "--scene", "Test", "--frames", "30", "--script", script, "--log-file", log], s_timeout,
+            var result = DesktopProcess.Run(["--headless", "--scene", "Test", "--frames", "30", "--script", script, "--log-file", log,
+                "--data-dir", Path.Combine(dir.FullName, "data")], s_timeout,
                 new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(0, result.ExitCode);
             var lines = File.ReadAllText(log);
@@ -57,6 +58,9 @@ public class ProcessTests
     [InlineData("--frames=zero", 1, "")]
     [InlineData("--scene Nowhere --headless", 1, "unknown scene 'Nowhere'")]
     [InlineData("--script /no/such/script.txt --headless", 1, "bad script")]
+    [InlineData("--script /dev/zero --headless", 1, "bad script")]
+    [InlineData("--frames 99999999999 --headless", 1, "--frames 99999999999 is too large")]
+    [InlineData("--course Paris:1 --headless", 1, "add --autoplay")]
     public void Bad_command_lines_exit_with_code_one(string line, int code, string message)
     {
         var result = DesktopProcess.Run(line.Split(' '), s_timeout);

@@ -6,7 +6,8 @@ namespace ClearRound.Desktop.Tests.Window;
 /// <summary>
 /// A first launch walked through every screen in the real window: the privacy panel, the main menu and its settings,
 /// the venue screen, the loading screen, Paris course 1 ridden by the autopilot to its results, the course panel
-/// again, back out to the main menu, and out of the game by its quit confirmation; a screenshot of each. Set
+/// again, back out to the main menu, where the house ad comes up once and is closed, and out of the game by its quit
+/// confirmation; a screenshot of each. Set
 /// CLEARROUND_WALK_SHOTS to a folder to keep them.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -46,6 +47,8 @@ public sealed class WalkWindowTests : WindowRun
         22.3 wait Ad Close Button
         22.5 tap Escape
         22.6 wait Play Button
+        23.0 wait Skip Button
+        23.2 click Skip Button
         24.0 shot menu-again.png
         24.2 tap Escape
         24.3 wait Ad Close Button
@@ -80,5 +83,6 @@ public sealed class WalkWindowTests : WindowRun
         AssertPixel("quit.png", 640, 400, "the cream quit confirmation", Cream);
     }
 
+    private static bool Cream(byte r, byte g, byte b) => r > 230 && g > 225 && b > 205;
     private static bool Green(int r, int g, int b) => g > 140 && r < 120 && b < 140;
 }

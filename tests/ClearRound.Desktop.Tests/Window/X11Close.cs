@@ -4,15 +4,16 @@ namespace ClearRound.Desktop.Tests.Window;
 
 /// <summary>
 /// Asks a top-level window to close the way a window manager's close button does: a WM_DELETE_WINDOW message. Xvfb
-/// runs no window manager, so the test sends it itself.
+/// runs no window manager, so the test sends it itself. Other test runs share the screen, so only the window of the
+/// given process is asked.
 /// </summary>
 internal static partial class X11Close
 {
     private const int ClientMessage = 33;
     private const long NoEventMask = 0;
 
-    /// <summary>Sends the close request to every top-level window titled <paramref name="title"/>; how many it found.</summary>
-    public static int Request(string title)
+    /// <summary>Sends the close request to the top-level windows of process <paramref name="pid"/>; how many it found.</summary>
+    public static int Request(int pid)
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
@@ -26,19 +27,14 @@ internal static partial class X11Close
             {
                 return 0;
             }
+            var pidAtom = XInternAtom(display, "_NET_WM_PID", false);
             var protocols = XInternAtom(display, "WM_PROTOCOLS", false);
             var delete = XInternAtom(display, "WM_DELETE_WINDOW", false);
             var sent = 0;
             for (var k = 0; k < count; k++)
             {
                 var window = (ulong)Marshal.ReadInt64(children, k * sizeof(long));
-                if (XFetchName(display, window, out var name) == 0 || name == IntPtr.Zero)
-                {
-                    continue;
-                }
-                var matches = Marshal.PtrToStringUTF8(name) == title;
-                _ = XFree(name);
-                if (!matches)
+                if (WindowPid(display, window, pidAtom) != pid)
                 {
                     continue;
                 }
@@ -69,6 +65,19 @@ internal static partial class X11Close
         }
     }
 
+    private static long WindowPid(IntPtr display, ulong window, ulong pidAtom)
+    {
+        const ulong cardinal = 6;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, false, cardinal, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return -1;
+        }
+        // Format-32 properties come back as one C long per item.
+        var value = format == 32 && items == 1 ? Marshal.ReadInt64(data) : -1;
+        _ = XFree(data);
+        return value;
+    }
+
     // XEvent is a union 24 longs long; the client message is its first members.
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     private struct ClientMessageEvent
@@ -96,7 +105,9 @@ internal static partial class X11Close
     private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out int count);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFetchName(IntPtr display, ulong window, out IntPtr name);
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length,
+        [MarshalAs(UnmanagedType.Bool)] bool delete, ulong type, out ulong actualType, out int actualFormat, out ulong items,
+        out ulong bytesAfter, out IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(IntPtr data);

@@ -9,7 +9,7 @@ public class SystemUrlOpenerTests
     [Theory]
     [InlineData("Linux", "xdg-open")]
     [InlineData("MacOS", "open")]
-    [InlineData("Windows", "explorer.exe")]
+    [InlineData("Windows", @"C:\Windows\explorer.exe")]
     public void The_opener_is_started_directly_with_the_address_as_its_only_argument(string os, string program)
     {
         var info = SystemUrlOpener.StartInfo("https://example.com/?a=1&b=2", Enum.Parse<HostOs>(os));

@@ -24,7 +24,10 @@ public class EngineLogTests
 
         Assert.Equal([new LogEntry(LogLevel.Normal, "reset"), new LogEntry(LogLevel.Error, "geo lookup failed"), new LogEntry(LogLevel.Normal, "after the file closed")], memory.Entries);
         Assert.Equal(memory.Entries, heard);
-        Assert.Equal(["reset", "ERROR geo lookup failed"], File.ReadAllLines(path));
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z #0 reset$", lines[0]);
+        Assert.EndsWith(" #0 ERROR geo lookup failed", lines[1], StringComparison.Ordinal);
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
 

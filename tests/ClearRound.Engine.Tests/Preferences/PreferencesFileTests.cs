@@ -109,7 +109,7 @@ public class PreferencesFileTests
         { "truncated", Encoding.UTF8.GetBytes("""{ "version": 1, "windowWidth": 1600, "windowHei"""), "not valid JSON" },
         { "top-level array", Encoding.UTF8.GetBytes("""[ 1600, 900 ]"""), "top level" },
         { "newer game", Encoding.UTF8.GetBytes("""{ "version": 7, "windowWidth": 1600, "windowHeight": 900 }"""), "newer game (version 7)" },
-        { "bad utf-8", [.. Encoding.UTF8.GetBytes("""{ "version": 1, "fullscreen": true, "musicVolume": "x"""), 0xC3, 0x28, (byte)'"', (byte)'}'], "unreadable text" },
+        { "bad utf-8", [.. Encoding.UTF8.GetBytes("""{ "version": 1, "musicVolume": "x"""), 0xC3, 0x28, (byte)'"', (byte)'}'], "\"musicVolume\" is something that is not valid text" },
     };
 
     [Theory]

@@ -28,7 +28,8 @@ public class ProgressFileRoundTripTests
         using var folder = new TempFolder();
         var store = folder.Open();
         store.SetFloat("f", BitConverter.Int32BitsToSingle(bits));
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
 
         var reopened = folder.Open();
 
@@ -48,7 +49,7 @@ public class ProgressFileRoundTripTests
             written[i] = random.Next(int.MinValue, int.MaxValue);
             store.SetFloat("f" + i, BitConverter.Int32BitsToSingle(written[i]));
         }
-        store.Save();
+        store.Flush();
 
         var reopened = folder.Open();
 
@@ -80,7 +81,7 @@ public class ProgressFileRoundTripTests
         var store = folder.Open();
         store.SetString(text, text);
         store.SetString("value", text);
-        store.Save();
+        store.Flush();
 
         var reopened = folder.Open();
 
@@ -98,7 +99,7 @@ public class ProgressFileRoundTripTests
         store.SetInt("max", int.MaxValue);
         store.SetFloat("half", 0.5f);
         store.SetString("name", "Comet");
-        store.Save();
+        store.Flush();
 
         var reopened = folder.Open();
         Assert.Equal(int.MinValue, reopened.GetInt("min"));
@@ -122,7 +123,8 @@ public class ProgressFileRoundTripTests
         var store = ProgressStore.Open(path, folder.Log);
         Assert.Equal(0, store.Count);
         store.SetInt("k", 3);
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
 
         Assert.Equal(3, ProgressStore.Open(path, folder.Log).GetInt("k"));
         Assert.Empty(folder.Sink.Entries);
@@ -138,7 +140,8 @@ public class ProgressFileRoundTripTests
 
         store.SetInt("k", 4);
 
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
         Assert.Equal(4, ProgressStore.Open(path, folder.Log).GetInt("k"));
     }
 
@@ -148,7 +151,7 @@ public class ProgressFileRoundTripTests
         using var folder = new TempFolder();
         var store = folder.Open();
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
         File.WriteAllText(folder.File + ".4242-7.tmp", "{ half a sa");
         File.WriteAllText(Path.Combine(folder.Path, "other.json.1-1.tmp"), "not ours");
 
@@ -165,9 +168,9 @@ public class ProgressFileRoundTripTests
         using var folder = new TempFolder();
         var store = folder.Open();
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
         store.DeleteAll();
-        store.Save();
+        store.Flush();
 
         Assert.Equal(0, folder.Open().Count);
     }
@@ -180,7 +183,8 @@ public class ProgressFileRoundTripTests
         for (var i = 0; i < 5; i++)
         {
             store.SetInt("k", i);
-            Assert.True(store.Save());
+            store.Save();
+            Assert.True(store.Flush());
         }
 
         Assert.Equal([ProgressStore.DefaultFileName], folder.Names());

@@ -12,11 +12,12 @@ public class ProgressStoreValueTests
         String,
     }
 
-    // What each typed read gives after one kind of write: only the matching type reads back, the rest are defaults.
+    // What each typed read gives after one kind of write: numbers read as either number type (a hand edit may have
+    // typed an int key as a float), text only as text.
     [Theory]
     [InlineData(Write.Nothing, 0, 0f, "", ProgressValueKind.None)]
-    [InlineData(Write.Int, -7, 0f, "", ProgressValueKind.Int)]
-    [InlineData(Write.Float, 0, 2.5f, "", ProgressValueKind.Float)]
+    [InlineData(Write.Int, -7, -7f, "", ProgressValueKind.Int)]
+    [InlineData(Write.Float, 2, 2.5f, "", ProgressValueKind.Float)]
     [InlineData(Write.String, 0, 0f, "seven", ProgressValueKind.String)]
     public void Typed_reads_see_only_their_own_type(Write write, int asInt, float asFloat, string asString, ProgressValueKind kind)
     {
@@ -46,9 +47,25 @@ public class ProgressStoreValueTests
         Assert.Equal(12, store.GetInt("Score"));
         Assert.Equal("", store.GetString("Score"));
         Assert.Equal(1.5f, store.GetFloat("score"));
-        Assert.Equal(0, store.GetInt("score"));
+        Assert.Equal(0, store.GetInt("SCORE"));
         Assert.False(store.HasKey("SCORE"));
         Assert.Equal(["Score", "score"], store.Keys);
+    }
+
+    // An int read of a float takes its whole part, held within the int range; NaN has none.
+    [Theory]
+    [InlineData(20.9f, 20)]
+    [InlineData(-2.7f, -2)]
+    [InlineData(1e10f, int.MaxValue)]
+    [InlineData(-1e10f, int.MinValue)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    [InlineData(float.NaN, 0)]
+    public void An_int_read_of_a_float_is_its_whole_part_saturated(float stored, int read)
+    {
+        var store = ProgressStore.InMemory();
+        store.SetFloat("t_coins", stored);
+
+        Assert.Equal(read, store.GetInt("t_coins"));
     }
 
     [Fact]
@@ -57,7 +74,7 @@ public class ProgressStoreValueTests
         var store = ProgressStore.InMemory();
         store.SetInt("k", 1);
         Assert.True(store.HasUnsavedChanges);
-        store.Save();
+        store.Flush();
         Assert.False(store.HasUnsavedChanges);
 
         store.SetInt("k", 1);

@@ -21,14 +21,17 @@ public class SaveFailureTests
         var file = Path.Combine(dataFolder, "progress.json");
         var store = Engine.Storage.ProgressStore.Open(file, folder.Log);
         store.SetInt("coins", 1);
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
 
         Block(obstacle, dataFolder, file);
         store.SetInt("coins", 2);
         store.SetString("horse", "Comet");
 
-        Assert.False(store.Save());
-        Assert.False(store.Save());
+        store.Save();
+        Assert.False(store.Flush());
+        store.Save();
+        Assert.False(store.Flush());
         var line = Assert.Single(folder.Sink.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(file, line.Message, StringComparison.Ordinal);
@@ -37,12 +40,38 @@ public class SaveFailureTests
         Assert.True(store.HasUnsavedChanges);
 
         Unblock(obstacle, dataFolder, file);
-        Assert.True(store.Save());
+        store.Save();
+        Assert.True(store.Flush());
 
         var reopened = Engine.Storage.ProgressStore.Open(file, folder.Log);
         Assert.Equal(2, reopened.GetInt("coins"));
         Assert.Equal("Comet", reopened.GetString("horse"));
         Assert.Equal(["progress.json"], Array.ConvertAll(Directory.GetFileSystemEntries(dataFolder), e => Path.GetFileName(e)));
+    }
+
+    [Fact]
+    public void A_save_failing_again_and_again_is_one_line_then_a_count()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "progress.json");
+        var store = Engine.Storage.ProgressStore.Open(file, folder.Log);
+        Block(Obstacle.FolderAtTheFilePath, folder.Path, file);
+
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetInt("t_coins", i);
+            store.Save();
+            Assert.False(store.Flush());
+        }
+        Assert.Single(folder.Sink.Entries);
+
+        Unblock(Obstacle.FolderAtTheFilePath, folder.Path, file);
+        store.Save();
+        Assert.True(store.Flush());
+
+        Assert.Equal(
+            ["Saving progress failed in the same way 49 more times.", "Saving progress worked again."],
+            folder.Sink.Entries.Skip(1).Select(e => e.Message));
     }
 
     private static void Block(Obstacle obstacle, string dataFolder, string file)

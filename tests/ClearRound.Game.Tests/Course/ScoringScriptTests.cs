@@ -66,6 +66,8 @@ public class ScoringScriptTests
     [InlineData(40f, 95.2f, 40f, false)]
     [InlineData(40f, 40f, 40f, false)]
     [InlineData(40f, 31.5f, 31.5f, true)]
+    [InlineData(float.NaN, 95.2f, 95.2f, false)]
+    [InlineData(-3f, 95.2f, 95.2f, false)]
     public void A_run_becomes_the_best_time_when_it_is_the_first_or_strictly_faster(float stored, float run, float best, bool logsReset)
     {
         var rig = new ResultsRig("Dubai", course: 2);
@@ -134,6 +136,20 @@ public class ScoringScriptTests
         Assert.Equal(course == 10 ? 20 : 22, rig.Store.GetInt(StoreKeys.Coins));
         Assert.Equal(2, rig.Store.GetInt(Venues.StarsKey(venue, course)));
         Assert.False(rig.Store.HasKey(Venues.LockKey(venue, 11)));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, int.MaxValue)]
+    public void The_coin_total_saturates_instead_of_wrapping(int before, int after)
+    {
+        var rig = new ResultsRig("Paris", course: 1);
+        rig.Store.SetInt(StoreKeys.Coins, before);
+
+        rig.Finish(score: 3, total: 3, 50f);
+
+        Assert.Equal(after, rig.Store.GetInt(StoreKeys.Coins));
     }
 
     [Fact]

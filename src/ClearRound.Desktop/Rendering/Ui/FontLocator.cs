@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
 
 namespace ClearRound.Desktop.Rendering.Ui;
@@ -74,32 +74,17 @@ internal static class FontLocator
         {
             return null;
         }
-        try
-        {
-            using var process = new Process();
-            process.StartInfo = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            if (!process.Start())
-            {
-                return null;
-            }
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                log.Error("fonts: fc-match did not answer in 3 s; looking in the usual folders");
-                return null;
-            }
-            return process.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
+        var answer = BoundedProcess.Run("fc-match", ["-f", "%{file}", pattern], TimeSpan.FromSeconds(3));
+        if (answer is null)
         {
             // No fontconfig on this machine: the well-known paths decide.
             return null;
         }
+        if (!answer.Finished)
+        {
+            log.Error("fonts: fc-match did not answer in 3 s; looking in the usual folders");
+            return null;
+        }
+        return answer.ExitCode == 0 ? answer.Output.Trim() : null;
     }
 }

@@ -8,6 +8,7 @@ using ClearRound.Game.Content.PopUps;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Monetisation;
+using ClearRound.Game.Publisher;
 
 namespace ClearRound.Game.Content.Scenes;
 
@@ -66,6 +67,7 @@ public static class MainMenuScene
         ui.IconButton(corner, MoreGamesName, UiRect.Anchored(UiAnchor.BottomLeft, new Vector2(384f, CornerRowY), new Vector2(76f, 76f)), Palette.Ink, Icons.Grid, () => AdController.Instance?.MoreGames());
         var buttonsAnimator = buttons.AddComponent(new Animator { Controller = ButtonsController() });
         buttons.AddComponent(new DefaultFocus { Targets = [play] });
+        CrossPromotionSlot.AddTo(ui, canvas);
 
         var panel = SettingsPanel.Build(ui, settings);
         settings.menu_Buttons = buttonsAnimator;

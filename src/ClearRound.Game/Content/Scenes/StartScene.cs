@@ -6,6 +6,7 @@ using ClearRound.Game.Content.Monetisation;
 using ClearRound.Game.Content.Ui;
 using ClearRound.Game.Frontend;
 using ClearRound.Game.Progress;
+using ClearRound.Game.Publisher;
 
 namespace ClearRound.Game.Content.Scenes;
 
@@ -40,6 +41,9 @@ public static class StartScene
         var ui = new UiKit(content);
         var canvas = ui.Canvas("Title Canvas");
         ui.Panel(canvas, "Backdrop", UiRect.Stretch(), Palette.Ink);
+
+        CrossPromotionContent.Build(ui);
+        content.Create("House Ad Schedule").AddComponent(new HouseAdSchedule());
 
         content.Create("Scene Chain").AddComponent(new OpenSceneOnStart { sceneName = GameScenes.MainMenu });
     }

@@ -19,6 +19,7 @@ namespace ClearRound.Game.Tests.Monetisation.PopUps;
 internal sealed class Launches : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-popups-");
+    private ProgressStore? _live;
 
     public DateTime Now { get; set; } = new(2025, 3, 14, 9, 30, 0, DateTimeKind.Local);
 
@@ -34,13 +35,18 @@ internal sealed class Launches : IDisposable
     public InterstitialRecorder Ads { get; private set; } = new();
 
     /// <summary>What the files hold now, as the next launch will find them.</summary>
-    public ProgressStore Saved() => ProgressStore.Open(StoreFile, new EngineLog());
+    public ProgressStore Saved()
+    {
+        // The last launch's saves leave on a background writer; what it still owes reaches the file first.
+        _live?.Flush();
+        return ProgressStore.Open(StoreFile, new EngineLog());
+    }
 
     public void Write(Action<ProgressStore> change)
     {
         var store = Saved();
         change(store);
-        Assert.True(store.Save());
+        Assert.True(store.Flush());
     }
 
     /// <summary>Starts the app from its first scene and runs until the main menu is up, before its first second is over.</summary>
@@ -50,7 +56,9 @@ internal sealed class Launches : IDisposable
         Links = new RecordingUrlOpener();
         Ads = new InterstitialRecorder();
         MonetisationPlatform.Install(rig.Runtime, new MonetisationPlatform { Second = Ads });
+        _live?.Flush();
         rig.Runtime.Store = ProgressStore.Open(StoreFile, rig.Runtime.Log);
+        _live = rig.Runtime.Store;
         rig.Runtime.Preferences = PlayerPreferences.Open(PreferencesFile, rig.Runtime.Log);
         rig.Runtime.Device = new DeviceServices(rig.Runtime.Log, new ManualClock(Now, Culture), Links);
         rig.Launch();
@@ -62,7 +70,11 @@ internal sealed class Launches : IDisposable
     /// <summary>Time passes on the device between launches.</summary>
     public void Later(TimeSpan time) => Now += time;
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _live?.Flush();
+        _dir.Delete(recursive: true);
+    }
 }
 
 /// <summary>The pop-ups of one launch, as the player sees them.</summary>

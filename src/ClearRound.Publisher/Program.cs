@@ -1,0 +1,3 @@
+using ClearRound.Publisher;
+
+return await PublisherProgram.RunAsync(args, Console.Out, Console.Error);
