@@ -6,12 +6,13 @@ using Xunit.Abstractions;
 namespace ClearRound.Game.Tests.Content.Scenes;
 
 /// <summary>
-/// A simulated novice at the keyboard: course 1 of every venue is for a first-timer, course 10 is hard but not
-/// out of reach. The same seeds the players benchmark rides.
+/// A simulated novice at the keyboard: course 1 of every venue is for a first-timer (passed in at least 9 of 10
+/// tries), course 10 is hard but not out of reach (2 to 7 of 10). Twenty seeded tries a course, so one lucky or
+/// unlucky seed does not decide; the first ten are the ones the players benchmark rides.
 /// </summary>
 public class PlayerModelTests(ITestOutputHelper output)
 {
-    private const int Tries = 10;
+    private const int Tries = 20;
 
     public static TheoryData<string> VenueNames()
     {
@@ -42,8 +43,8 @@ public class PlayerModelTests(ITestOutputHelper output)
                 }
             }
         }
-        Assert.True(passes[1] >= 9, $"{venue} course 1 passed {passes[1]} of {Tries}");
-        Assert.InRange(passes[10], 2, 7);
+        Assert.True(passes[1] >= Tries * 9 / 10, $"{venue} course 1 passed {passes[1]} of {Tries}");
+        Assert.InRange(passes[10], Tries * 2 / 10, Tries * 7 / 10);
     }
 
     [Fact]
