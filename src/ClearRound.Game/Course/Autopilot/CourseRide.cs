@@ -1,6 +1,8 @@
 using ClearRound.Engine;
 using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Objects;
+using ClearRound.Engine.UI;
+using ClearRound.Game.Monetisation.StandIns;
 using ClearRound.Game.Progress;
 
 namespace ClearRound.Game.Course.Autopilot;
@@ -56,6 +58,7 @@ public static class CourseRide
         {
             throw new ArgumentOutOfRangeException(nameof(course), $"no course {venue} {course}");
         }
+        CloseAdvertisement(host);
         Prepare(runtime, venue, course, steering);
         runtime.Scenes.Load(GameScene);
         host.RunFrame();
@@ -78,6 +81,23 @@ public static class CourseRide
             return new CourseRideResult(venue, course, 0f, limit, 0, 0, 0, false);
         }
         return new CourseRideResult(venue, course, scoring.CurrentTime, scoring.MaxTime, scoring.CurrentCourseScores, scoring.total_Scores, scoring.noOfStars, Shown(scoring), rails.Down, rails.DownAfterPass);
+    }
+
+    /// <summary>
+    /// A full-screen advertisement the last ride's results brought up takes every input until it is closed; the
+    /// next ride closes it first, as a player would, waiting for its close button where it makes them wait.
+    /// </summary>
+    private static void CloseAdvertisement(HeadlessHost host)
+    {
+        var runtime = host.Runtime;
+        for (var frame = 0; frame < 60 * 60 && runtime.Find(FullScreenAdView.CanvasName) is not null; frame++)
+        {
+            if (runtime.Find(FullScreenAdView.CloseButtonName)?.GetComponent<Button>() is { } close)
+            {
+                close.Press();
+            }
+            host.RunFrame();
+        }
     }
 
     /// <summary>Writes to the store what the game scene reads to start this course straight away, as a player's pick would.</summary>
