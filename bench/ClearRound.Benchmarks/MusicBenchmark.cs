@@ -91,25 +91,5 @@ internal static class MusicBenchmark
         return Math.Sqrt(sum / clip.Samples.Length);
     }
 
-    private static void WriteWav(string path, AudioClip clip)
-    {
-        using var writer = new BinaryWriter(File.Create(path));
-        var bytes = clip.Samples.Length * 2;
-        writer.Write("RIFF"u8);
-        writer.Write(36 + bytes);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)clip.Channels);
-        writer.Write(clip.SampleRate);
-        writer.Write(clip.SampleRate * clip.Channels * 2);
-        writer.Write((short)(clip.Channels * 2));
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(bytes);
-        foreach (var s in clip.Samples)
-        {
-            writer.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
-        }
-    }
+    private static void WriteWav(string path, AudioClip clip) => File.WriteAllBytes(path, SoundBenchmark.Wav(clip));
 }

@@ -42,13 +42,17 @@ if (mode == "music")
 {
     return MusicBenchmark.Run(args[1..]);
 }
+if (mode == "sounds")
+{
+    return SoundBenchmark.Run(args[1..]);
+}
 if (mode == "ads")
 {
     return AdOverlayBenchmark.Run();
 }
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | sounds [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

@@ -28,7 +28,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
-        using var window = GameWindow.Open(options, log, options.Fps);
+        // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
+        using var window = GameWindow.Open(options, log, targetFps: 0);
         if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
         {
             // A stored size the monitor cannot show is stored as the size the window really has.
@@ -39,12 +40,18 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
+        runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
+        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
+        var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
+        log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
+            + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
         using var painter = new RaylibUiPainter(log, textures);
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
+        var toast = new ScreenshotToast();
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
@@ -93,18 +100,29 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             scene.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
+            var fixedScale = options.RenderScaleGiven ? options.RenderScale : runtime.Preferences.RenderScale;
+            if (fixedScale != resolution.Fixed)
+            {
+                resolution.Fixed = fixedScale;
+            }
             Raylib.BeginDrawing();
-            renderer.Render(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            scaled.Render(renderer, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), resolution.Scale);
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
             scene.DrawUi(painter, renderer.Stats);
+            if (screenshotAsked && capture.StartNumberedJpeg() is not null)
+            {
+                // The picture is copied before the flash is drawn over it.
+                toast.Taken(now);
+            }
+            while (capture.TakeFinished(out var outcome))
+            {
+                toast.Finished(outcome, now);
+            }
+            toast.Draw(painter, now);
             painter.EndFrame();
             profile?.Mark(FrameStage.Ui);
 
-            if (screenshotAsked)
-            {
-                capture.SaveNumberedJpeg();
-            }
             if (player is not null)
             {
                 foreach (var path in player.ScreenshotsDue)
@@ -125,7 +143,16 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
             profile?.Mark(FrameStage.Present);
-            profile?.EndFrame(renderer.Stats, now);
+            profile?.EndFrame(renderer.Stats, now, scaled.SceneSize);
+            var busy = clock.Elapsed.TotalSeconds - now;
+            if (resolution.AddFrame(busy, now) && profile is not null)
+            {
+                log.Info($"stats: 3D resolution now {resolution.Scale * 100f:0}% of the window to hold {options.Fps} fps");
+            }
+            if (1.0 / options.Fps - busy is var spare and > 0)
+            {
+                Raylib.WaitTime(spare);
+            }
             if (frames == 1)
             {
                 uploadsAfterFirstFrame = (renderer.Stats.TotalMeshUploads + renderer.Stats.MeshUploads,
@@ -136,6 +163,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
                 break;
             }
         }
+        capture.WaitForShots(TimeSpan.FromSeconds(5));
         if (signals.Requested)
         {
             log.Info($"host: {signals.Name} received; quitting as the player would");
@@ -152,9 +180,12 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var stats = renderer.Stats;
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
             + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
+        runtime.Scenes.WarmUp = null;
         scene.Dispose();
         return 0;
     }
+
+    private static string ScaleText(float? scale) => scale is { } s ? $"fixed at {s * 100f:0}%" : "automatic";
 
     /// <summary>--screenshot requests in time order; untimed ones and any whose time never came are taken on the last frame.</summary>
     private sealed class PendingScreenshots

@@ -155,8 +155,10 @@ public static class Program
                 log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
                 return BadArgumentsExitCode;
             }
-            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course);
+            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
             sceneName = CourseRide.GameScene;
+            // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
+            runtime.Scenes.Prepare(sceneName);
         }
         if (sceneName == RuntimeSetup.FirstScene)
         {

@@ -51,8 +51,8 @@ public interface IAudioOutput : IDisposable
 
     void SetLooping(VoiceHandle voice, bool looping);
 
-    /// <summary>Fire and forget, overlapping earlier plays of the same clip.</summary>
-    void PlayOneShot(ClipHandle clip, float volume);
+    /// <summary>Fire and forget, overlapping earlier plays of the same clip; pan from -1 (left) to 1 (right).</summary>
+    void PlayOneShot(ClipHandle clip, float volume, float pan = 0f);
 
     void Update(float deltaTime);
 }

@@ -148,7 +148,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    public void PlayOneShot(ClipHandle clip, float volume)
+    public void PlayOneShot(ClipHandle clip, float volume, float pan = 0f)
     {
         if (!_clips.TryGetValue(clip.Id, out var c))
         {
@@ -182,6 +182,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput
             }
         }
         Raylib.SetSoundVolume(chosen, Math.Clamp(volume, 0f, 1f));
+        // raylib's pan runs from 1 (left) to 0 (right), 0.5 in the middle.
+        Raylib.SetSoundPan(chosen, 0.5f - (0.5f * Math.Clamp(pan, -1f, 1f)));
         Raylib.PlaySound(chosen);
     }
 

@@ -84,7 +84,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         }
     }
 
-    public void PlayOneShot(ClipHandle clip, float volume)
+    public void PlayOneShot(ClipHandle clip, float volume, float pan = 0f)
     {
         if (_clipSeconds.TryGetValue(clip.Id, out var seconds) && seconds > 0)
         {

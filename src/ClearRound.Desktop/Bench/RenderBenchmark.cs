@@ -9,71 +9,115 @@ using Raylib_cs;
 namespace ClearRound.Desktop.Bench;
 
 /// <summary>
-/// --bench: frames per second of <see cref="SceneRenderer"/> against <see cref="BareLoop"/> on the same scene,
-/// with shadows on and off, uncapped. Rounds alternate between the two so drift in machine load hits both; the
-/// median round is reported.
+/// --bench: frames per second of <see cref="SceneRenderer"/> at several window sizes and resolution scales, beside
+/// <see cref="BareLoop"/> at full scale, on frames recorded from a real ride (a venue with its full course and the
+/// horse), uncapped. Rounds alternate between the cases so drift in machine load hits all of them; the median round
+/// is reported, with the load average when the row was measured.
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Rounds = 5;
+    private const int Rounds = 3;
     private const double WarmupSeconds = 0.5;
-    private const double RoundSeconds = 2.0;
+    private const double RoundSeconds = 1.5;
+    private const int RecordedFrames = 300;
+    private const string Venue = "Paris";
+    private const int Course = 10;
+
+    private static readonly (int Width, int Height)[] s_sizes = [(1280, 720), (1920, 1080), (2560, 1440)];
+    private static readonly float[] s_scales = [1f, 0.75f, 0.5f];
 
     public static int Run(DesktopOptions options, EngineLog log)
     {
+        var recording = VenueRecording.Record(options, log, Venue, Course, RecordedFrames);
+        var shadows = !options.NoShadows;
+        foreach (var f in recording)
+        {
+            f.Shadows &= shadows;
+        }
         using var window = GameWindow.Open(options, log, targetFps: 0);
         using var textures = new TextureCache();
         var settings = new RendererSettings();
         using var renderer = new SceneRenderer(log, settings, textures);
-        var scene = new BenchScene();
-        using var meshes = new MeshCache();
-        using var bare = new BareLoop(scene, meshes, textures, settings, log);
-        var frame = new FrameDescription();
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
-        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
-        Console.WriteLine($"render benchmark: {BenchScene.PropCount} props + ground at {width}x{height}, shadow map {settings.ShadowMapSize}, llvmpipe threads {threads}");
-        Console.WriteLine($"GL renderer: {GlInfo.Renderer()}");
-
-        bool[] shadowModes = options.NoShadows ? [false] : [true, false];
-        foreach (var shadows in shadowModes)
+        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
+        using var bare = new BareLoop(settings.ShadowMapSize, textures);
+        if (!bare.IsValid)
         {
-            var ours = new List<double>();
-            var theirs = new List<double>();
-            var ourCalls = 0;
-            var bareCalls = 0;
-            var ourBytes = 0.0;
+            log.Error("bench: the bare loop's shaders failed to compile");
+            return 1;
+        }
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
+        Console.WriteLine($"render benchmark: {Venue} course {Course}, {RecordedFrames} recorded ride frames of {recording[0].Items.Count} to {recording.Max(f => f.Items.Count)} items, "
+            + $"shadows {(shadows ? "on" : "off")}, shadow map {settings.ShadowMapSize}, llvmpipe threads {threads}");
+        Console.WriteLine($"GL renderer: {GlInfo.Renderer()}; the machine may be shared, so the load average stands beside each row");
+        if (options.Screenshots.Count > 0)
+        {
+            // What each loop draws, to look at side by side: the first --screenshot path with "-renderer" and "-bare" added.
+            var stem = Path.ChangeExtension(options.Screenshots[0].Path, null);
+            var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Shot(stem + "-renderer.png", () => renderer.Render(recording[0], w, h));
+            Shot(stem + "-bare.png", () => bare.Render(recording[0], w, h, null));
+        }
+        // Processor time counts every thread of the process, the software rasteriser's too: on a busy machine it
+        // moves less than frames per second do.
+        Console.WriteLine("                                 renderer          bare loop      renderer vs bare");
+        Console.WriteLine("window       scale  3D size      fps   cpu ms        fps   cpu ms   fps x    cpu x     load 1/5/15 min");
+
+        var next = 0;
+        FrameDescription NextFrame() => recording[next++ % recording.Count];
+        (int, int)[] sizes = options.WidthGiven || options.HeightGiven ? [(options.Width, options.Height)] : s_sizes;
+        foreach (var (askedWidth, askedHeight) in sizes)
+        {
+            var (width, height) = Resize(askedWidth, askedHeight);
+            if (Raylib.WindowShouldClose())
+            {
+                return 0;
+            }
+            var ours = s_scales.Select(_ => new List<(double Fps, double CpuMs)>()).ToArray();
+            var theirs = new List<(double Fps, double CpuMs)>();
             for (var round = 0; round < Rounds; round++)
             {
-                ours.Add(Measure(() =>
+                for (var s = 0; s < s_scales.Length; s++)
                 {
-                    scene.Describe(frame, Raylib.GetTime(), shadows);
-                    renderer.Render(frame, width, height);
-                    ourCalls = renderer.Stats.DrawCalls;
-                }, out var bytes));
-                ourBytes = Math.Max(ourBytes, bytes);
-                theirs.Add(Measure(() =>
-                {
-                    scene.Describe(frame, Raylib.GetTime(), shadows);
-                    bare.Render(frame, width, height);
-                    bareCalls = bare.DrawCalls;
-                }, out _));
-                if (Raylib.WindowShouldClose())
-                {
-                    return 0;
+                    var scale = s_scales[s];
+                    ours[s].Add(Measure(() => scaled.Render(renderer, NextFrame(), width, height, scale)));
                 }
+                theirs.Add(Measure(() => bare.Render(NextFrame(), width, height, null)));
             }
-            var a = Median(ours);
-            var b = Median(theirs);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"shadows {(shadows ? "on " : "off")}: renderer {a,6:0.0} fps ({ourCalls} draw calls)   bare DrawMesh loop {b,6:0.0} fps ({bareCalls} draw calls)   ratio {a / b:0.00}x"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    renderer allocates {ourBytes:0.#} managed bytes a frame; rounds renderer [{string.Join(", ", ours.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]  bare [{string.Join(", ", theirs.ConvertAll(v => v.ToString("0", CultureInfo.InvariantCulture)))}]"));
+            var (bareFps, bareCpu) = Median(theirs);
+            for (var s = 0; s < s_scales.Length; s++)
+            {
+                var (w, h) = ScaledScene.SizeAt(width, height, s_scales[s]);
+                var (fps, cpu) = Median(ours[s]);
+                var beside = s == 0
+                    ? string.Create(CultureInfo.InvariantCulture, $"{bareFps,8:0.0} {bareCpu,8:0.0}  {fps / bareFps,9:0.00} {bareCpu / cpu,9:0.00}")
+                    : $"{"",8} {"",8}  {"",9} {"",9}";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{$"{width}x{height}",-11}  {s_scales[s],5:0.00}  {$"{w}x{h}",-11}  {fps,8:0.0} {cpu,8:0.0}  {beside}  {LoadAverage()}"));
+            }
+            if ((width, height) != (askedWidth, askedHeight))
+            {
+                Console.WriteLine($"    asked for {askedWidth}x{askedHeight}; the screen gave {width}x{height} (give Xvfb a screen at least that large)");
+            }
         }
+        Console.WriteLine($"renderer: {renderer.Stats.DrawCalls} draw calls in its last frame; bare loop: {bare.DrawCalls}");
         return 0;
     }
 
-    private static double Measure(Action drawFrame, out double bytesPerFrame)
+    private static (int Width, int Height) Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        // The window manager answers over a few frames.
+        for (var i = 0; i < 5; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        }
+        return (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Frames per second, and the processor time a frame took across all of the process's threads.</summary>
+    private static (double Fps, double CpuMs) Measure(Action drawFrame)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < WarmupSeconds)
@@ -81,7 +125,9 @@ internal static class RenderBenchmark
             Frame(drawFrame);
         }
         var frames = 0;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpuBefore = process.TotalProcessorTime;
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < RoundSeconds)
         {
@@ -89,8 +135,24 @@ internal static class RenderBenchmark
             frames++;
         }
         var seconds = clock.Elapsed.TotalSeconds;
-        bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(frames, 1);
-        return frames / seconds;
+        process.Refresh();
+        return (frames / seconds, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
+    }
+
+    private static void Shot(string path, Action drawFrame)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(drawFrame);
+        }
+        Raylib.BeginDrawing();
+        drawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        Console.WriteLine($"wrote {path}");
     }
 
     private static void Frame(Action drawFrame)
@@ -100,10 +162,24 @@ internal static class RenderBenchmark
         Raylib.EndDrawing();
     }
 
-    private static double Median(List<double> values)
+    private static string LoadAverage()
     {
-        var sorted = new List<double>(values);
-        sorted.Sort();
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]} {parts[1]} {parts[2]}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or IndexOutOfRangeException)
+        {
+            return "unknown";
+        }
+    }
+
+    /// <summary>The round with the median frame rate.</summary>
+    private static (double Fps, double CpuMs) Median(List<(double Fps, double CpuMs)> rounds)
+    {
+        var sorted = new List<(double Fps, double CpuMs)>(rounds);
+        sorted.Sort((a, b) => a.Fps.CompareTo(b.Fps));
         return sorted[sorted.Count / 2];
     }
 }

@@ -136,6 +136,7 @@ public static class DesktopCommandLine
         private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f, CustomParser = r => InvariantNumbers.Number(r) ?? 1f };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
+        private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };
         private readonly Option<string?> _publisher = new("--publisher") { Description = "The publisher's web server, e.g. https://games.example.com (default: publisher.json in the data folder, else a server started inside the game on 127.0.0.1)." };
         private readonly Option<string?> _geoIp = new("--geoip") { Description = "The geo-IP service's address (default: the publisher's server)." };
         private readonly Option<string?> _geoIpKey = new("--geoip-key") { Description = "The geo-IP service's access key (default: publisher.json; the embedded server makes its own)." };
@@ -147,7 +148,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders, _renderScale];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -172,6 +173,13 @@ public static class DesktopCommandLine
                 if (TryValue<int>(r, out var v) && v is < 1 or > MaximumFps)
                 {
                     r.AddError($"--fps must be between 1 and {MaximumFps}, not {v}");
+                }
+            });
+            _renderScale.Validators.Add(r =>
+            {
+                if (TryValue<string?>(r, out var text) && text is not null && !RenderScaleText.TryParse(text, out _))
+                {
+                    r.AddError($"--render-scale must be \"auto\" or a number from 0.5 to 1, not '{text}'");
                 }
             });
             _width.Validators.Add(WindowSide);
@@ -223,7 +231,7 @@ public static class DesktopCommandLine
                 Frames = r.GetValue(_frames),
                 Seconds = r.GetValue(_seconds),
                 DataDir = dataDir,
-                ScreenshotDir = DesktopPaths.ScreenshotDirBeside(dataDir),
+                ScreenshotDir = DesktopPaths.ScreenshotDirIn(dataDir),
                 Scene = r.GetValue(_scene),
                 ScriptFile = r.GetValue(_script),
                 Screenshots = requests,
@@ -248,6 +256,8 @@ public static class DesktopCommandLine
                 Offline = r.GetValue(_offline),
                 Reminders = r.GetValue(_reminders),
                 Fps = r.GetValue(_fps),
+                RenderScaleGiven = r.GetValue(_renderScale) is not null,
+                RenderScale = RenderScaleText.TryParse(r.GetValue(_renderScale) ?? "auto", out var scale) ? scale : null,
             };
         }
     }

@@ -74,4 +74,10 @@ public sealed record DesktopOptions
     public int Fps { get; init; } = DefaultFps;
 
     public const int DefaultFps = 60;
+
+    /// <summary>True when --render-scale was given, so it wins over the stored setting for this run.</summary>
+    public bool RenderScaleGiven { get; init; }
+
+    /// <summary>The 3D scene's fixed resolution scale from --render-scale; null for "auto".</summary>
+    public float? RenderScale { get; init; }
 }

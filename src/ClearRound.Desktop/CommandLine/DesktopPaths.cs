@@ -15,12 +15,8 @@ public static class DesktopPaths
         return Path.Combine(root, AppFolderName);
     }
 
-    /// <summary>Screenshots live next to the data folder rather than inside it, so wiping progress keeps them.</summary>
-    public static string ScreenshotDirBeside(string dataDir)
-    {
-        var full = Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
-        var parent = Path.GetDirectoryName(full);
-        var name = Path.GetFileName(full);
-        return parent is null ? Path.Combine(full, "Screenshots") : Path.Combine(parent, name + " Screenshots");
-    }
+    public const string ScreenshotFolderName = "Screenshots";
+
+    /// <summary>The folder "Screenshots" inside the data folder, with the player's progress and settings.</summary>
+    public static string ScreenshotDirIn(string dataDir) => Path.Combine(Path.GetFullPath(dataDir), ScreenshotFolderName);
 }

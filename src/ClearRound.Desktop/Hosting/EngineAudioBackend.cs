@@ -52,7 +52,9 @@ internal sealed class EngineAudioBackend(IAudioOutput output) : IAudioBackend
         }
     }
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => output.PlayOneShot(ClipOf(clip), volume);
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan = 0f) => output.PlayOneShot(ClipOf(clip), volume, pan);
+
+    public void Preload(AudioClip clip) => ClipOf(clip);
 
     private ClipHandle ClipOf(AudioClip clip)
     {

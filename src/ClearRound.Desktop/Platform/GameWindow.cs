@@ -41,7 +41,7 @@ internal sealed unsafe class GameWindow : IDisposable
         // at that size first and then fits the monitor: a 16384-pixel window would take gigabytes and crawl.
         var asked = new WindowSize(options.Width, options.Height);
         var first = asked.FittedTo(PlayerPreferences.DefaultWindowSize);
-        Raylib.InitWindow(first.Width, first.Height, Title);
+        LibraryScreenshots.OpenWithoutThem(() => Raylib.InitWindow(first.Width, first.Height, Title));
         Raylib.SetWindowMinSize(320, 240);
 
         // Escape is the game's back key, not raylib's quit key.

@@ -25,15 +25,23 @@ public enum FrameStage
 }
 
 /// <summary>
-/// Frame time split by stage, and the renderer's counts, written to the log every few seconds, and a line of its
-/// own for any frame that stalls: where a slow frame goes, for the --stats switch.
+/// Frame time split by stage, and the renderer's counts, written to the log every few seconds with how many frames
+/// missed two slots at 60 fps (over 33 ms) and how many stalled (over 100 ms), and a line of its own for every
+/// stall, every slow frame that uploaded meshes or textures and the first few other slow frames of each interval:
+/// where a slow frame goes, for the --stats switch.
 /// </summary>
 public sealed class FrameProfile
 {
     private static readonly int s_stageCount = Enum.GetValues<FrameStage>().Length;
 
-    /// <summary>A frame this long is reported alone: a hitch the player sees, not a slow average.</summary>
+    /// <summary>A frame this long shows the same picture for a third slot at 60 fps: a hitch the player sees.</summary>
+    private const double SlowMilliseconds = 33.0;
+
+    /// <summary>A frame this long is a stall even on a machine that never holds 60.</summary>
     private const double StallMilliseconds = 100.0;
+
+    /// <summary>Slow frames of one interval reported line by line; on a machine that is slow throughout, the count says the rest.</summary>
+    private const int SlowLinesPerInterval = 5;
 
     private readonly EngineLog _log;
     private readonly double _interval;
@@ -51,6 +59,8 @@ public sealed class FrameProfile
     private long _culled;
     private long _items;
     private int _shadowRedraws;
+    private int _slow;
+    private int _stalls;
 
     public FrameProfile(EngineLog log, double intervalSeconds = 2.0)
     {
@@ -75,12 +85,18 @@ public sealed class FrameProfile
     }
 
     /// <summary>Ends the frame, and writes the line once the interval is over.</summary>
-    public void EndFrame(RenderStats stats, double runSeconds)
+    /// <param name="sceneSize">The resolution the 3D scene was drawn at.</param>
+    public void EndFrame(RenderStats stats, double runSeconds, (int Width, int Height) sceneSize)
     {
         var now = Stopwatch.GetTimestamp();
         var c = CultureInfo.InvariantCulture;
         _worstFrame = Math.Max(_worstFrame, now - _frameStart);
-        if (Milliseconds(now - _frameStart) >= StallMilliseconds)
+        var took = Milliseconds(now - _frameStart);
+        _stalls += took >= StallMilliseconds ? 1 : 0;
+        var slow = took > SlowMilliseconds;
+        _slow += slow ? 1 : 0;
+        // Stalls and frames that uploaded always get their line; merely slow ones only the first few.
+        if (slow && (took >= StallMilliseconds || stats.MeshUploads + stats.TextureUploads > 0 || _slow <= SlowLinesPerInterval))
         {
             _line.Clear();
             _line.Append(c, $"stats: at {runSeconds:0.0} s a frame took {Milliseconds(now - _frameStart):0} ms:");
@@ -104,7 +120,8 @@ public sealed class FrameProfile
         _line.Clear();
         _line.Append(c, $"stats: at {runSeconds:0} s: {_frames / elapsed:0.0} fps, ms per frame");
         AppendStages(_ticks, n);
-        _line.Append(c, $", worst {Milliseconds(_worstFrame):0.0}; {_items / n:0} items, {_culled / n:0} culled, ");
+        _line.Append(c, $", worst {Milliseconds(_worstFrame):0.0}; {_slow} over {SlowMilliseconds:0} ms, {_stalls} over {StallMilliseconds:0} ms; ");
+        _line.Append(c, $"3D at {sceneSize.Width}x{sceneSize.Height}; {_items / n:0} items, {_culled / n:0} culled, ");
         _line.Append(c, $"{_drawCalls / n:0} draws ({_shadowDrawCalls / n:0} shadow), {_triangles / n / 1000.0:0.0}k triangles, static shadows redrawn {_shadowRedraws} times");
         _log.Info(_line.ToString());
         Array.Clear(_ticks);
@@ -116,6 +133,8 @@ public sealed class FrameProfile
         _culled = 0;
         _items = 0;
         _shadowRedraws = 0;
+        _slow = 0;
+        _stalls = 0;
         _windowStart = now;
     }
 

@@ -22,6 +22,9 @@ public sealed class RenderStats
 
     public int TextureUploads { get; internal set; }
 
+    /// <summary>The share of the window's resolution the 3D scene was drawn at.</summary>
+    public float Scale { get; internal set; } = 1f;
+
     /// <summary>Since the renderer started; a steady scene should stop adding to these after its first frame.</summary>
     public int TotalMeshUploads { get; private set; }
 

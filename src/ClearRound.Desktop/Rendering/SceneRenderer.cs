@@ -70,29 +70,12 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>
-    /// The shader with every path switched at run time, the gathered shadow filter where the driver has it, else the
-    /// plain one, with a log line saying which; for drawing loops that do not sort surfaces by kind.
-    /// </summary>
-    internal static (ScenePass Single, ScenePass Instanced) LoadLitPasses(EngineLog log)
-    {
-        var single = new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: true), instanced: false);
-        var instanced = new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment(gather: true), instanced: true);
-        if (single.IsValid && instanced.IsValid)
-        {
-            log.Info("renderer: shadow filter 3x3 tent through textureGather");
-            return (single, instanced);
-        }
-        single.Dispose();
-        instanced.Dispose();
-        log.Info("renderer: no textureGather on this driver; shadow filter 3x3 tent in nine lookups");
-        return (new ScenePass(ShaderSources.LitVertex, ShaderSources.LitFragment(gather: false), instanced: false),
-            new ScenePass(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment(gather: false), instanced: true));
-    }
-
     internal TextureCache Textures { get; }
 
-    public void Render(FrameDescription frame, int width, int height)
+    public void Render(FrameDescription frame, int width, int height) => Render(frame, width, height, null);
+
+    /// <summary>Draws into <paramref name="target"/> (sized <paramref name="width"/> by <paramref name="height"/>) instead of the window.</summary>
+    internal void Render(FrameDescription frame, int width, int height, RenderTexture2D? target)
     {
         ArgumentNullException.ThrowIfNull(frame);
         Stats.Reset();
@@ -129,6 +112,11 @@ public sealed class SceneRenderer : IDisposable
             DrawShadowPass(windowMoved);
         }
 
+        // The shadow pass has its own framebuffer, and raylib's texture modes do not nest.
+        if (target is { } scene)
+        {
+            Raylib.BeginTextureMode(scene);
+        }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.FogColor));
 
         Raylib.BeginMode3D(_placeholderCamera);
@@ -187,11 +175,25 @@ public sealed class SceneRenderer : IDisposable
             // The last piece starts shading while the interface is laid out.
             SoftwareFlush.Flush();
         }
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
 
         if (_frame % EvictionSweepInterval == 0)
         {
             _meshes.Evict(_frame - _settings.EvictAfterFrames);
             Textures.Evict(_frame - _settings.EvictAfterFrames);
+        }
+    }
+
+    /// <summary>Uploads what drawing <paramref name="mesh"/> with <paramref name="material"/> needs, ahead of its first frame.</summary>
+    internal void Ready(MeshData mesh, Material material)
+    {
+        _meshes.Get(mesh, _frame, Stats);
+        if (material.Texture is { } picture)
+        {
+            Textures.Get(picture, Stats);
         }
     }
 

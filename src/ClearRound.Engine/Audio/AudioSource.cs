@@ -74,14 +74,23 @@ public sealed class AudioSource : Component, ISystemComponent
         _mixer.Backend.Play(this, Clip, EffectiveVolume, Loop);
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="clip"/> on top of whatever this source plays, at <paramref name="volumeScale"/> of the
+    /// source's volume and placed <paramref name="pan"/> from left (-1) to right (1).
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, float pan = 0f)
     {
         if (_mixer is null)
         {
             return;
         }
-        _mixer.Backend.PlayOneShot(this, clip, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f));
+        var scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f;
+        var place = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
+        _mixer.Backend.PlayOneShot(this, clip, EffectiveVolume * scale, place);
     }
+
+    /// <summary>Hands <paramref name="clip"/> to the sound device now, rather than on its first play in the middle of play.</summary>
+    public void Preload(AudioClip clip) => _mixer?.Backend.Preload(clip);
 
     public void Stop()
     {

@@ -13,8 +13,16 @@ public interface IAudioBackend
 
     void SetVolume(AudioSource source, float volume);
 
-    /// <summary>A fire-and-forget sound through the source, on top of its own voice.</summary>
-    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    /// <summary>
+    /// A fire-and-forget sound through the source, on top of its own voice; <paramref name="pan"/> runs from -1
+    /// (all left) through 0 (centre) to 1 (all right).
+    /// </summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan = 0f);
+
+    /// <summary>Gets <paramref name="clip"/> ready to play, so its first play costs no more than any other.</summary>
+    void Preload(AudioClip clip)
+    {
+    }
 }
 
 public enum AudioEventKind
@@ -25,7 +33,7 @@ public enum AudioEventKind
     OneShot,
 }
 
-public readonly record struct AudioEvent(AudioEventKind Kind, string Source, string? Clip, float Volume);
+public readonly record struct AudioEvent(AudioEventKind Kind, string Source, string? Clip, float Volume, float Pan = 0f);
 
 /// <summary>Hears nothing and remembers everything it was asked, for tests and headless runs.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
@@ -45,13 +53,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(AudioSource source, float volume) => Note(AudioEventKind.Volume, source, null, volume);
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Note(AudioEventKind.OneShot, source, clip, volume);
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan = 0f) => Note(AudioEventKind.OneShot, source, clip, volume, pan);
 
-    private void Note(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume)
+    private void Note(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume, float pan = 0f)
     {
         if (Recording)
         {
-            _events.Add(new AudioEvent(kind, source.Owner.Name, clip?.Name, volume));
+            _events.Add(new AudioEvent(kind, source.Owner.Name, clip?.Name, volume, pan));
         }
     }
 }

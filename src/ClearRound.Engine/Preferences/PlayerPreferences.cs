@@ -62,6 +62,18 @@ public sealed class PlayerPreferences
         set => Update(_values with { Fullscreen = value });
     }
 
+    /// <summary>
+    /// The 3D scene's resolution as a share of the window's, fixed by the player (<see cref="SmallestRenderScale"/>
+    /// to 1); null while the game chooses it to hold the frame rate.
+    /// </summary>
+    public float? RenderScale
+    {
+        get => _values.RenderScale;
+        set => Update(_values with { RenderScale = PreferenceValues.CleanRenderScale(value) });
+    }
+
+    public static float SmallestRenderScale => PreferenceValues.SmallestRenderScale;
+
     /// <summary>The size of the window when it is not full screen.</summary>
     public WindowSize WindowSize
     {

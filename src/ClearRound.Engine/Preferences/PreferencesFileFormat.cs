@@ -8,7 +8,7 @@ namespace ClearRound.Engine.Preferences;
 /// The preferences file: a small flat JSON object that players may edit by hand.
 /// </summary>
 /// <example>
-/// { "version": 1, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false, "musicVolume": 0.8, "effectsVolume": 1 }
+/// { "version": 1, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false, "musicVolume": 0.8, "effectsVolume": 1, "renderScale": "auto" }
 /// </example>
 /// <remarks>
 /// A missing field takes its default quietly, so later versions can add fields. A field that is present but cannot
@@ -24,6 +24,8 @@ internal static class PreferencesFileFormat
     private const string FullscreenField = "fullscreen";
     private const string MusicField = "musicVolume";
     private const string EffectsField = "effectsVolume";
+    private const string RenderScaleField = "renderScale";
+    private const string AutomaticScale = "auto";
 
     public static byte[] Write(in PreferenceValues values)
     {
@@ -37,6 +39,14 @@ internal static class PreferencesFileFormat
             writer.WriteBoolean(FullscreenField, values.Fullscreen);
             writer.WriteNumber(MusicField, values.MusicVolume);
             writer.WriteNumber(EffectsField, values.EffectsVolume);
+            if (values.RenderScale is { } scale)
+            {
+                writer.WriteNumber(RenderScaleField, scale);
+            }
+            else
+            {
+                writer.WriteString(RenderScaleField, AutomaticScale);
+            }
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
@@ -103,7 +113,8 @@ internal static class PreferencesFileFormat
             ReadSize(root, problems),
             ReadFullscreen(root, problems),
             ReadVolume(root, MusicField, problems),
-            ReadVolume(root, EffectsField, problems));
+            ReadVolume(root, EffectsField, problems),
+            ReadRenderScale(root, problems));
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 
@@ -144,9 +155,12 @@ internal static class PreferencesFileFormat
         return JsonNumbers.TryWhole(element, out pixels);
     }
 
-    private static bool ReadFullscreen(JsonElement root, List<string> problems)
+    private static bool ReadFullscreen(JsonElement root, List<string> problems) => ReadSwitch(root, FullscreenField, problems);
+
+    /// <summary>A true-or-false field; one the file does not have (an older game wrote it) is off.</summary>
+    private static bool ReadSwitch(JsonElement root, string field, List<string> problems)
     {
-        if (!root.TryGetProperty(FullscreenField, out var element))
+        if (!root.TryGetProperty(field, out var element))
         {
             return false;
         }
@@ -157,7 +171,7 @@ internal static class PreferencesFileFormat
             case JsonValueKind.False:
                 return false;
             default:
-                problems.Add($"its \"{FullscreenField}\" is {Shown(element)}, not true or false");
+                problems.Add($"its \"{field}\" is {Shown(element)}, not true or false");
                 return false;
         }
     }
@@ -182,4 +196,26 @@ internal static class PreferencesFileFormat
     }
 
     private static string Shown(JsonElement element) => JsonNumbers.Shown(element);
+    private static float? ReadRenderScale(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty(RenderScaleField, out var element)
+            || (element.ValueKind == JsonValueKind.String && element.GetString() == AutomaticScale))
+        {
+            return null;
+        }
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var number) || !double.IsFinite(number))
+        {
+            problems.Add($"its \"{RenderScaleField}\" is {Shown(element)}, not \"{AutomaticScale}\" or a number from {Number(PreferenceValues.SmallestRenderScale)} to 1");
+            return null;
+        }
+        var scale = PreferenceValues.CleanRenderScale((float)number)!.Value;
+        if (number < PreferenceValues.SmallestRenderScale || number > 1.0)
+        {
+            problems.Add($"its \"{RenderScaleField}\" {element.GetRawText()} is outside {Number(PreferenceValues.SmallestRenderScale)} to 1 (using {Number(scale)})");
+        }
+        return scale;
+    }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
 }

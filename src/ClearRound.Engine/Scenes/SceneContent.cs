@@ -9,6 +9,7 @@ namespace ClearRound.Engine.Scenes;
 public sealed class SceneContent
 {
     private readonly List<SceneObject> _roots = [];
+    private readonly List<Func<Runtime, IEnumerable<string>>> _templateHints = [];
     private int _created;
 
     public SceneContent(string sceneName) => SceneName = sceneName;
@@ -41,6 +42,27 @@ public sealed class SceneContent
         _roots.Add(root);
         Interlocked.Add(ref _created, CountTree(root));
         return root;
+    }
+
+    /// <summary>
+    /// Names templates the scene's components will instantiate as it comes in, worked out on the frame thread once
+    /// the build is through (from the store then, say), so the host can ready them for drawing meanwhile.
+    /// </summary>
+    public void WillInstantiate(Func<Runtime, IEnumerable<string>> templateNames)
+    {
+        ArgumentNullException.ThrowIfNull(templateNames);
+        _templateHints.Add(templateNames);
+    }
+
+    /// <summary>The templates <see cref="WillInstantiate"/> named; call on the frame thread.</summary>
+    public List<string> TemplatesToInstantiate(Runtime runtime)
+    {
+        var names = new List<string>();
+        foreach (var hint in _templateHints)
+        {
+            names.AddRange(hint(runtime));
+        }
+        return names;
     }
 
     /// <summary>Lets a builder that makes objects without <see cref="Create"/> still move the progress bar.</summary>

@@ -26,6 +26,9 @@ public sealed class SceneLoadOperation : IPendingOperation
     /// <summary>Built ahead of need by <see cref="SceneManager.Prepare"/> and not yet taken by a load.</summary>
     internal bool Prepared { get; set; }
 
+    /// <summary>Whether the host's <see cref="SceneManager.WarmUp"/> is through with this build.</summary>
+    internal bool WarmedUp { get; set; }
+
     internal SceneContent? Content { get; set; }
 
     internal Task? BuildTask { get; set; }

@@ -48,6 +48,13 @@ public sealed class SceneManager
     public bool WaitForBackgroundBuilds { get; set; }
 
     /// <summary>
+    /// Called once a frame for a finished background build until it returns true, before the build may come in: the
+    /// host readies what the new scene will draw while the old one (a loading screen) still shows, rather than
+    /// stall the new scene's first frame. A warm-up that throws is logged and counts as done.
+    /// </summary>
+    public Func<SceneContent, bool>? WarmUp { get; set; }
+
+    /// <summary>
     /// Asks for <paramref name="name"/> to replace the loaded scenes at the end of this frame; a scene that was
     /// <see cref="Prepare"/>d instead comes in at the end of the frame its build is through.
     /// </summary>
@@ -204,6 +211,10 @@ public sealed class SceneManager
                 continue;
             }
             op.Progress = 0.9f;
+            if (!op.WarmedUp && !(op.WarmedUp = WarmedUp(op.Content!)))
+            {
+                continue;
+            }
             if (op.AllowSceneActivation && _pendingOperation is null)
             {
                 _pendingLoad = op.SceneName;
@@ -211,6 +222,25 @@ public sealed class SceneManager
                 _pendingOperation = op;
                 _background.RemoveAt(i--);
             }
+        }
+    }
+
+    private bool WarmedUp(SceneContent content)
+    {
+        if (WarmUp is not { } warm)
+        {
+            return true;
+        }
+        try
+        {
+            return warm(content);
+        }
+#pragma warning disable CA1031 // readying is an optimisation: the scene must still come in
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            _log.Error($"scene '{content.SceneName}': readying it for drawing failed, it comes in as it is: {ex.Message}");
+            return true;
         }
     }
 

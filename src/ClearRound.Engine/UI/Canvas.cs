@@ -10,6 +10,13 @@ public enum CanvasScaleMode
 
     /// <summary>One reference pixel is <see cref="Canvas.ConstantScale"/> screen pixels, whatever the window.</summary>
     ConstantPixelSize,
+
+    /// <summary>
+    /// Reference pixels scale by the smaller of the window's two ratios to the reference resolution, so the whole
+    /// reference area always fits and the canvas grows in the other direction: a layout made for the reference
+    /// size, anchored to edges and centre, is never cut off and its pieces only move apart, whatever the aspect.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -48,6 +55,10 @@ public sealed class Canvas : Component, ISystemComponent
         }
         var refW = float.IsFinite(ReferenceResolution.X) && ReferenceResolution.X > 0f ? ReferenceResolution.X : 1280f;
         var refH = float.IsFinite(ReferenceResolution.Y) && ReferenceResolution.Y > 0f ? ReferenceResolution.Y : 720f;
+        if (ScaleMode == CanvasScaleMode.Expand)
+        {
+            return MathF.Min(Math.Max(1, screenWidth) / refW, Math.Max(1, screenHeight) / refH);
+        }
         var match = float.IsNaN(MatchWidthOrHeight) ? 0f : Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         // Blending the logarithms keeps a 0.5 match fair: doubling the width and halving the height cancel out.
         var logW = MathF.Log2(Math.Max(1, screenWidth) / refW);

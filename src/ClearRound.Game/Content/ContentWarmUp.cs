@@ -34,6 +34,12 @@ public static class ContentWarmUp
         }),
         Run(static () =>
         {
+            foreach (var _ in RideSounds.All())
+            {
+            }
+        }),
+        Run(static () =>
+        {
             _ = MenuIcons.Gear;
             _ = MenuIcons.Rate;
             _ = MenuIcons.Shield;

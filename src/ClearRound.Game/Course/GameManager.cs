@@ -172,11 +172,28 @@ public sealed class GameManager : Component
         SoundManager.instance?.ClickSound();
     }
 
+    /// <summary>The templates <see cref="SetupObjects"/> will instantiate for what the store holds now: the venue, and the course when a ride follows.</summary>
+    public static IEnumerable<string> TemplatesToInstantiate(Engine.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var store = runtime.Store;
+        var venueName = store.GetString(StoreKeys.TournamentName);
+        yield return VenueTemplate(venueName);
+        if (store.GetString(StoreKeys.LastSceneName) == StoreKeys.LastSceneGame)
+        {
+            yield return CourseTemplate(venueName, store.GetInt(StoreKeys.CourseNo));
+        }
+    }
+
+    private static string VenueTemplate(string venueName) => "Scenes/" + venueName;
+
+    private static string CourseTemplate(string venueName, int course) => "Courses/" + venueName + "Course" + course.ToString(CultureInfo.InvariantCulture);
+
     private void SetupObjects()
     {
         var store = Runtime.Store;
         var venueName = store.GetString(StoreKeys.TournamentName);
-        TournamentEnvironment = Runtime.Instantiate("Scenes/" + venueName);
+        TournamentEnvironment = Runtime.Instantiate(VenueTemplate(venueName));
 
         countDown = FindNamed("CountDown panel");
         countDown?.SetActive(false);
@@ -213,7 +230,7 @@ public sealed class GameManager : Component
         var store = Runtime.Store;
         CurrentCourse = store.GetInt(StoreKeys.CourseNo);
         var venueName = store.GetString(StoreKeys.TournamentName);
-        TempCourse = Runtime.Instantiate("Courses/" + venueName + "Course" + CurrentCourse.ToString(CultureInfo.InvariantCulture));
+        TempCourse = Runtime.Instantiate(CourseTemplate(venueName, CurrentCourse));
         if (TempCourse is not null)
         {
             var parent = TournamentEnvironment?.FindPath("All Objects/CourseParent");

@@ -6,7 +6,8 @@ using ClearRound.Engine.UI;
 namespace ClearRound.Game.Frontend;
 
 /// <summary>
-/// The settings a desktop player expects: the window's size, full screen, and the music and effects volumes.
+/// The settings a desktop player expects: the window's size, full screen, the music and effects volumes, and
+/// whether the 3D scene keeps full resolution rather than dropping it to hold the frame rate.
 /// They live in the player's preferences beside the progress, not in it, and are written when the panel closes.
 /// </summary>
 public sealed class DesktopSettings : Component
@@ -17,10 +18,23 @@ public sealed class DesktopSettings : Component
     internal Toggle? fullscreen_Toggle;
     internal Slider? music_Slider;
     internal Slider? effects_Slider;
+    internal Toggle? sharp_Toggle;
+    private WindowSize _shown;
 
     private PlayerPreferences Preferences => Runtime.Preferences;
 
+    /// <summary>The size the window really has now, which a command line, the monitor or a drag may have set apart from the stored one.</summary>
+    private WindowSize Actual => new(Runtime.Screen.Width, Runtime.Screen.Height);
+
     protected override void OnEnabled() => ShowCurrent();
+
+    protected override void OnFrame()
+    {
+        if (Actual != _shown)
+        {
+            ShowCurrent();
+        }
+    }
 
     protected override void OnDisabled() => Preferences.Save();
 
@@ -34,13 +48,20 @@ public sealed class DesktopSettings : Component
         SoundManager.instance?.ClickSound();
     }
 
+    /// <summary>On fixes the scene at full resolution; off lets the game lower it when frames run late.</summary>
+    public void Sharp_Scene_Changed(bool on)
+    {
+        Preferences.RenderScale = on ? 1f : null;
+        SoundManager.instance?.ClickSound();
+    }
+
     public void Music_Volume_Changed(float value) => Preferences.MusicVolume = value;
 
     public void Effects_Volume_Changed(float value) => Preferences.EffectsVolume = value;
 
     private void StepWindowSize(int step)
     {
-        if (Neighbour(Preferences.AvailableSizes, Preferences.WindowSize, step) is { } next)
+        if (Neighbour(Preferences.AvailableSizes, Actual, step) is { } next)
         {
             Preferences.WindowSize = next;
         }
@@ -51,19 +72,22 @@ public sealed class DesktopSettings : Component
     private void ShowCurrent()
     {
         var p = Preferences;
+        var size = Actual;
+        _shown = size;
         if (windowSize_Label is not null)
         {
-            windowSize_Label.Text = p.WindowSize.Width.ToString(CultureInfo.InvariantCulture) + " \u00d7 " + p.WindowSize.Height.ToString(CultureInfo.InvariantCulture);
+            windowSize_Label.Text = size.Width.ToString(CultureInfo.InvariantCulture) + " \u00d7 " + size.Height.ToString(CultureInfo.InvariantCulture);
         }
         if (smaller_Button is not null)
         {
-            smaller_Button.Interactable = Neighbour(p.AvailableSizes, p.WindowSize, -1) is not null;
+            smaller_Button.Interactable = Neighbour(p.AvailableSizes, size, -1) is not null;
         }
         if (larger_Button is not null)
         {
-            larger_Button.Interactable = Neighbour(p.AvailableSizes, p.WindowSize, +1) is not null;
+            larger_Button.Interactable = Neighbour(p.AvailableSizes, size, +1) is not null;
         }
         fullscreen_Toggle?.SetIsOnWithoutNotify(p.Fullscreen);
+        sharp_Toggle?.SetIsOnWithoutNotify(p.RenderScale is not null);
         music_Slider?.SetValueWithoutNotify(p.MusicVolume);
         effects_Slider?.SetValueWithoutNotify(p.EffectsVolume);
     }

@@ -67,6 +67,12 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
 
     public bool IsJumping => _jumping;
 
+    /// <summary>Where the legs are in the stride, 0 to 1; the hooves strike at <see cref="HorseGait.Footfalls"/>.</summary>
+    public float StridePhase => _stridePhase;
+
+    /// <summary>How much of the canter the legs show: 0 standing to 1 at a full canter.</summary>
+    public float CanterWeight => _canterWeight;
+
     public bool IsBlocked { get; private set; }
 
     public bool JumpAssist { get; set; } = true;

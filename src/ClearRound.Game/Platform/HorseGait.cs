@@ -19,6 +19,34 @@ internal sealed class HorseGait(HorseRig rig)
     private static readonly float[] s_stanceStart = [0.30f, 0.15f, 0.15f, 0f];
     private const float StanceShare = 0.42f;
 
+    /// <summary>
+    /// The canter's three beats, as shares of the stride where a hoof meets the ground: the outside hind, the
+    /// diagonal pair together, then the leading fore; the rest of the stride is the moment in the air.
+    /// </summary>
+    public static IReadOnlyList<float> Footfalls { get; } = [0f, 0.15f, 0.30f];
+
+    /// <summary>
+    /// The beat whose footfall the stride passed moving from <paramref name="from"/> to <paramref name="to"/>
+    /// (forward, wrapping at 1), or -1. A step never spans two beats at any speed the horse reaches.
+    /// </summary>
+    public static int BeatBetween(float from, float to)
+    {
+        var travelled = Frac(to - from);
+        if (travelled <= 0f || travelled > 0.5f)
+        {
+            return -1;
+        }
+        for (var b = 0; b < Footfalls.Count; b++)
+        {
+            var ahead = Frac(Footfalls[b] - from);
+            if (ahead > 0f && ahead <= travelled)
+            {
+                return b;
+            }
+        }
+        return -1;
+    }
+
     public HorseRig Rig { get; } = rig;
 
     public void Apply(GaitPose pose)
@@ -37,8 +65,11 @@ internal sealed class HorseGait(HorseRig rig)
         var neck = Mix(nod, JumpNeck(p), j);
         Rig.Neck.Pose(Pitch(neck));
         Rig.Head.Pose(Pitch(-0.5f * neck));
-        Rig.Tail.Pose(Pitch(Mix((c * 8f * MathF.Sin(MathF.Tau * phase)) - (10f * c), -25f, j)));
-        Rig.RiderTorso.Pose(Pitch(Mix((-0.6f * bodyPitch) + (c * 4f * MathF.Sin(MathF.Tau * (phase - 0.8f))), 20f - (0.6f * bodyPitch), j)));
+        // The tail hangs, lifts and swishes side to side with the stride, and streams out behind over a fence.
+        var tailLift = Mix((c * 8f * MathF.Sin(MathF.Tau * phase)) - (10f * c), -25f, j);
+        var tailSwish = c * (1f - j) * 7f * MathF.Sin(MathF.Tau * (phase - 0.2f));
+        Rig.Tail.Pose(Rotations.Euler(tailLift, tailSwish, 0f));
+        Rider(c, phase, bodyPitch, p, j);
 
         for (var i = 0; i < 4; i++)
         {
@@ -48,6 +79,22 @@ internal sealed class HorseGait(HorseRig rig)
             Rig.Upper[i].Pose(Pitch(Mix(c * canterUpper, jumpUpper, j)));
             Rig.Lower[i].Pose(Pitch(Mix(c * canterLower, jumpLower, j)));
         }
+    }
+
+    /// <summary>
+    /// The rider in a light seat at the canter, the seat rising out of the saddle as the horse lifts off into the
+    /// stride's moment of suspension and sitting back into it on the first beat; over a fence the rider stands in
+    /// the stirrups, goes forward with the horse and folds at the hips, most of all at the top of the arc.
+    /// </summary>
+    private void Rider(float c, float phase, float bodyPitch, float p, float j)
+    {
+        var post = c * 0.035f * Smooth(0.5f + (0.5f * MathF.Sin(MathF.Tau * (phase - 0.45f))));
+        var fold = Smooth(Ramp(p, 0f, 0.25f)) * (1f - (0.45f * Smooth(Ramp(p, 0.7f, 1f))));
+        var seat = Vector3.Lerp(new Vector3(0f, post, -0.02f * c), new Vector3(0f, 0.1f * fold, -0.12f * fold), j);
+        Rig.Rider.Pose(seat, Quaternion.Identity);
+        var canterLean = (c * 6f) - (0.6f * bodyPitch) + (c * 3f * MathF.Sin(MathF.Tau * (phase - 0.8f)));
+        var jumpLean = (10f + (32f * fold)) - (0.8f * bodyPitch);
+        Rig.RiderTorso.Pose(Pitch(Mix(canterLean, jumpLean, j)));
     }
 
     /// <summary>The jump pose at the top of the arc, where both pairs of legs are folded.</summary>

@@ -19,6 +19,7 @@ internal sealed class HorseRig
         Neck = Joint.Find(root, HorseParts.Neck);
         Head = Joint.Find(root, HorseParts.Head);
         Tail = Joint.Find(root, HorseParts.Tail);
+        Rider = Joint.Find(root, HorseParts.Rider);
         RiderTorso = Joint.Find(root, HorseParts.RiderTorso);
         for (var i = 0; i < 4; i++)
         {
@@ -47,6 +48,9 @@ internal sealed class HorseRig
     public Joint Head { get; }
 
     public Joint Tail { get; }
+
+    /// <summary>The rider's seat, which the torso and the legs hang from.</summary>
+    public Joint Rider { get; }
 
     public Joint RiderTorso { get; }
 

@@ -19,7 +19,7 @@ public class DesktopCommandLineTests
         Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa || o.Bench);
         Assert.Empty(o.Screenshots);
         Assert.Equal(Path.GetFullPath(DataDir), o.DataDir);
-        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data Screenshots"), o.ScreenshotDir);
+        Assert.Equal(Path.GetFullPath("/tmp/clear-round-data/Screenshots"), o.ScreenshotDir);
     }
 
     [Fact]
@@ -35,6 +35,17 @@ public class DesktopCommandLineTests
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(24, o.Fps);
         Assert.Equal(0.4f, o.AutoplaySkill);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--render-scale", "auto" }, true, null)]
+    [InlineData(new[] { "--render-scale", "0.5" }, true, 0.5f)]
+    [InlineData(new[] { "--render-scale", "1" }, true, 1f)]
+    public void A_render_scale_for_this_run_is_auto_or_a_fixed_share(string[] args, bool given, float? scale)
+    {
+        var o = Parse(args);
+        Assert.Equal((given, scale), (o.RenderScaleGiven, o.RenderScale));
     }
 
     [Fact]
@@ -59,6 +70,9 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay-skill 1.5", "--autoplay-skill must be from 0 to 1")]
     [InlineData("--autoplay-skill -0.1", "--autoplay-skill must be from 0 to 1")]
     [InlineData("--autoplay-skill 0,5", "--autoplay-skill needs a number written with a point")]
+    [InlineData("--render-scale 0.3", "--render-scale must be \"auto\" or a number from 0.5 to 1, not '0.3'")]
+    [InlineData("--render-scale sharp", "--render-scale must be")]
+    [InlineData("--render-scale NaN", "--render-scale must be")]
     [InlineData("--no-such-thing", "--no-such-thing")]
     [InlineData("--frames 99999999999", "--frames 99999999999 is too large; the most is 2147483647")]
     [InlineData("--frames 1.5", "--frames needs a whole number, not '1.5'")]

@@ -24,9 +24,9 @@ public class ScreenshotNamesTests
     }
 
     [Fact]
-    public void The_screenshot_folder_sits_beside_the_data_folder()
+    public void The_screenshot_folder_sits_inside_the_data_folder()
     {
-        Assert.Equal(Path.GetFullPath("/home/p/.local/share/ClearRound Screenshots"),
-            ClearRound.Desktop.CommandLine.DesktopPaths.ScreenshotDirBeside("/home/p/.local/share/ClearRound/"));
+        Assert.Equal(Path.GetFullPath("/home/p/.local/share/ClearRound/Screenshots"),
+            ClearRound.Desktop.CommandLine.DesktopPaths.ScreenshotDirIn("/home/p/.local/share/ClearRound/"));
     }
 }

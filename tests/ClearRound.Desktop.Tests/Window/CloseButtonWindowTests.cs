@@ -27,7 +27,9 @@ public sealed class CloseButtonWindowTests : WindowRun
             {
                 Thread.Sleep(100);
             }
-            Assert.True(File.Exists(shot), "the game never reached the main menu with the privacy panel accepted");
+            Assert.True(File.Exists(shot), game.HasExited
+                ? $"the game ended (exit {game.ExitCode}) before the main menu: {errors.GetAwaiter().GetResult()}"
+                : "the game never reached the main menu with the privacy panel accepted");
 
             Assert.True(X11Close.Request(game.Id) > 0, "no window of the game's process on the screen");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game was still running 20 s after its window was closed");

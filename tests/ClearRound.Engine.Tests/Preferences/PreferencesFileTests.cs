@@ -30,6 +30,25 @@ public class PreferencesFileTests
         Assert.Empty(folder.Sink.Entries);
     }
 
+    [Theory]
+    [InlineData("""{ "version": 1, "renderScale": 1 }""", 1f, false)]
+    [InlineData("""{ "version": 1, "renderScale": "auto" }""", null, false)]
+    // Written by a game from before the setting: automatic, and nothing wrong with the file.
+    [InlineData("""{ "version": 1, "fullscreen": true }""", null, false)]
+    [InlineData("""{ "version": 1, "renderScale": "yes" }""", null, true)]
+    public void The_render_scale_is_read_from_the_file(string json, float? scale, bool complaint)
+    {
+        using var folder = new PreferencesFolder();
+        folder.Write(json);
+        var p = folder.Open();
+        Assert.Equal(scale, p.RenderScale);
+        Assert.Equal(complaint, folder.Sink.Entries.Any(e => e.Message.Contains("\"renderScale\" is \"yes\", not \"auto\" or a number", StringComparison.Ordinal)));
+
+        p.RenderScale = scale is null ? 1f : null;
+        p.Save();
+        Assert.Equal(scale is null ? 1f : null, folder.Open().RenderScale);
+    }
+
     [Fact]
     public void The_file_is_plain_json_a_person_can_read()
     {
@@ -178,6 +197,40 @@ public class PreferencesFileTests
         var again = folder.Open();
         Assert.Equal((size, fullscreen, music, effects), (again.WindowSize, again.Fullscreen, again.MusicVolume, again.EffectsVolume));
         Assert.Single(folder.Sink.Entries);
+    }
+
+    [Theory]
+    [InlineData(null, "\"auto\"")]
+    [InlineData(0.75f, "0.75")]
+    [InlineData(1f, "1")]
+    [InlineData(0.2f, "0.5")]
+    public void The_render_scale_is_stored_as_auto_or_a_share_of_the_window(float? scale, string stored)
+    {
+        using var folder = new PreferencesFolder();
+        var p = folder.Open();
+        p.RenderScale = 1f;
+        p.RenderScale = scale;
+        p.Save();
+
+        using var json = JsonDocument.Parse(File.ReadAllText(folder.File));
+        Assert.Equal(stored, json.RootElement.GetProperty("renderScale").GetRawText());
+        Assert.Equal(p.RenderScale, folder.Open().RenderScale);
+        Assert.Empty(folder.Sink.Entries);
+    }
+
+    [Theory]
+    [InlineData("""{ "version": 1, "renderScale": "sharp" }""", "\"renderScale\" is \"sharp\", not \"auto\" or a number", null)]
+    [InlineData("""{ "version": 1, "renderScale": 0.1 }""", "\"renderScale\" 0.1 is outside 0.5 to 1 (using 0.5)", 0.5f)]
+    [InlineData("""{ "version": 1, "renderScale": 4 }""", "\"renderScale\" 4 is outside 0.5 to 1 (using 1)", 1f)]
+    public void An_odd_render_scale_is_set_aside_and_brought_into_range(string json, string reason, float? kept)
+    {
+        using var folder = new PreferencesFolder();
+        folder.Write(json);
+
+        var p = folder.Open();
+
+        Assert.Equal(kept, p.RenderScale);
+        AssertSetAside(folder, Encoding.UTF8.GetBytes(json), reason);
     }
 
     [Fact]

@@ -124,6 +124,35 @@ public class SceneLoadingTests
         Assert.Null(w.Runtime.Find("GameRoot"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finished_build_waits_for_the_hosts_warm_up_before_it_comes_in(bool warmUpThrows)
+    {
+        var calls = new List<string>();
+        var w = WorldWithScenes(calls);
+        w.Runtime.Scenes.WaitForBackgroundBuilds = true;
+        var warmed = new List<string>();
+        w.Runtime.Scenes.WarmUp = content =>
+        {
+            warmed.Add(content.Roots[0].Name);
+            return warmUpThrows ? throw new InvalidOperationException("no GPU") : warmed.Count >= 3;
+        };
+        Assert.True(w.Runtime.Scenes.Load("First"));
+        w.Host.RunFrame();
+        warmed.Clear();
+        var op = w.Runtime.Scenes.LoadInBackground("Game")!;
+
+        w.Host.RunFrames(2);
+        Assert.Equal(warmUpThrows, op.IsDone);
+        w.Host.RunFrames(3);
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Game", w.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(warmUpThrows ? ["GameRoot"] : ["GameRoot", "GameRoot", "GameRoot"], warmed);
+        Assert.Equal(warmUpThrows ? 1 : 0, w.Log.Entries.Count(e => e.Message.Contains("readying it for drawing failed", StringComparison.Ordinal)));
+    }
+
     private static IEnumerator<Wait> WaitFor(SceneLoadOperation op, Action then)
     {
         yield return Wait.For(op);

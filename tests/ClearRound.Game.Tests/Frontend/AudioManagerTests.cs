@@ -146,3 +146,26 @@ public class AudioManagerTests
         Assert.False(music.MusicSource.IsPlaying);
     }
 }
+
+public class SongRotationTests
+{
+    [Fact]
+    public void The_music_moves_on_after_each_song_has_come_round_twice()
+    {
+        var world = new GameWorld();
+        var o = new SceneObject("Music");
+        var music = o.AddComponent(new MusicManager { songs = [TestClips.Make("song 0", 1f), TestClips.Make("song 1", 1f)] });
+        o.AddComponent(new AudioSource { Category = AudioCategory.Music, Loop = true, Clip = music.songs[0], PlayOnEnable = true });
+        o.AddComponent(new SongRotation());
+        world.Add(o);
+
+        world.Host.RunSeconds(1.8f);
+        Assert.Equal(0, music.currentSong);
+        world.Host.RunSeconds(0.4f);
+        Assert.Equal(1, music.currentSong);
+        world.Host.RunSeconds(1.5f);
+        Assert.Equal(1, music.currentSong);
+        world.Host.RunSeconds(0.8f);
+        Assert.Equal(0, music.currentSong);
+    }
+}

@@ -9,7 +9,7 @@ namespace ClearRound.Game.Content.Audio;
 /// </summary>
 public static class MusicLoop
 {
-    private static readonly Func<AudioClip>[] s_pieces = [CanterTheme.Render, PaddockJig.Render];
+    private static readonly Func<AudioClip>[] s_pieces = [CanterTheme.Render, PaddockJig.Render, TwilightWaltz.Render, RingMarch.Render];
 
     private static readonly SongList s_songs = new(s_pieces);
 

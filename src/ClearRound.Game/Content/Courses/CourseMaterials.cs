@@ -14,6 +14,7 @@ internal static class CourseMaterials
     private static readonly Dictionary<(Color, Color), Material> s_rails = [];
     private static readonly Dictionary<Color, Material> s_bricks = [];
     private static readonly Dictionary<(string, Color), Material> s_boards = [];
+    private static readonly Dictionary<(string, Color), Material> s_jumpedBoards = [];
     private static Material? s_paint;
     private static Material? s_flowers;
     private static Material? s_leaves;
@@ -131,6 +132,21 @@ internal static class CourseMaterials
             {
                 material = new Material("number board " + label) { Texture = NumberBoard.Paint(label, border), Unlit = true, CastShadows = false };
                 s_boards.Add((label, border), material);
+            }
+            return material;
+        }
+    }
+
+    /// <summary>The board of a fence already jumped: the same number, faded back so the ones to come stand out.</summary>
+    public static Material JumpedBoard(string label, Color border)
+    {
+        lock (s_lock)
+        {
+            if (!s_jumpedBoards.TryGetValue((label, border), out var material))
+            {
+                var live = Board(label, border);
+                material = new Material("jumped board " + label) { Texture = live.Texture, Unlit = true, CastShadows = false, Transparent = true, BaseColor = new Color(1f, 1f, 1f, 0.3f) };
+                s_jumpedBoards.Add((label, border), material);
             }
             return material;
         }

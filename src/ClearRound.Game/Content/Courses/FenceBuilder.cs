@@ -35,6 +35,7 @@ internal static class FenceBuilder
         });
         trigger.AddComponent(new JumpObstacleIncreament());
         FenceMarker.Build(trigger, fence).SetActive(first);
+        FenceMarker.Number(group, trigger, fence);
 
         var scenery = new SceneryMeshes(fence);
         var railMaterial = CourseMaterials.Rails(obstacle.Primary, obstacle.Secondary);

@@ -105,6 +105,14 @@ internal static class HorseShapes
         {
             StageShapes.Ellipsoid(b, new Vector3(side * 0.17f, -0.02f, -0.74f), new Vector3(0.1f, 0.2f, 0.15f), StageLook.Coat);
         }
+        // The quarters: seen from behind, two round halves either side of the tail with a cleft between them,
+        // a point of the hip standing out at each side of the croup, and the haunch running down into the gaskin.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            StageShapes.Ellipsoid(b, new Vector3(side * 0.135f, 0.0f, 0.78f), new Vector3(0.185f, 0.3f, 0.24f), StageLook.Coat);
+            StageShapes.Ellipsoid(b, new Vector3(side * 0.2f, -0.12f, 0.66f), new Vector3(0.13f, 0.25f, 0.22f), StageLook.Coat);
+            StageShapes.Ellipsoid(b, new Vector3(side * 0.25f, 0.14f, 0.5f), new Vector3(0.07f, 0.08f, 0.09f), StageLook.Coat);
+        }
         return b.Build("stage horse body");
     }
 

@@ -30,10 +30,19 @@ internal static class StageHorse
         var body = ridden.FindChild(HorseParts.Body) ?? throw new InvalidOperationException("the horse has no body");
         body.SetParent(root, keepWorldPlacement: false);
         SwitchOffPhysics(body);
-        DressHorse(root);
-        DressRider(root);
-        AddReins(root);
+        Dress(root);
         return root;
+    }
+
+    /// <summary>
+    /// Puts the close-up meshes, the tack and the reins on a horse as the horse builder makes it, leaving its
+    /// joints, its controller and its solid boxes as they are: the ridden horse wears them too.
+    /// </summary>
+    public static void Dress(SceneObject horse)
+    {
+        DressHorse(horse);
+        DressRider(horse);
+        AddReins(horse);
     }
 
     private static void DressHorse(SceneObject horse)

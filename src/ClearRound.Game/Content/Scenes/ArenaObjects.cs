@@ -10,11 +10,12 @@ using ClearRound.Game.Course;
 
 namespace ClearRound.Game.Content.Scenes;
 
-/// <summary>The game scene's objects in the world: the overview camera, the arrow on the ground and the buzzer.</summary>
+/// <summary>The game scene's objects in the world: the overview camera, the arrow hint and the buzzer.</summary>
 internal static class ArenaObjects
 {
     public const string InitialCameraName = "InitialCamera";
     public const string ArrowName = "ArrowHint";
+    public const string ArrowPictureName = "Arrow Picture";
     public const string BuzzerName = "BuzzerSound";
     public const string FaultMarkerName = "Fault Marker";
 
@@ -34,8 +35,10 @@ internal static class ArenaObjects
     public static SceneObject Arrow(SceneContent content)
     {
         var o = content.Create(ArrowName);
-        o.AddComponent(new MeshRenderer(s_arrowMesh.Value, s_arrowMaterial.Value));
         o.AddComponent(new Arrowhint());
+        var picture = new SceneObject(ArrowPictureName, o);
+        picture.AddComponent(new MeshRenderer(s_arrowMesh.Value, s_arrowMaterial.Value));
+        picture.AddComponent(new ArrowFloat());
         o.SetActive(false);
         return o;
     }
@@ -65,6 +68,7 @@ internal static class ArenaObjects
     {
         var o = content.Create(BuzzerName);
         o.AddComponent(new AudioSource { Clip = GameSounds.Buzzer, Category = AudioCategory.Effects });
+        o.AddComponent(new Course.Sound.PreloadRideSounds());
         return o;
     }
 

@@ -7,8 +7,9 @@ using ClearRound.Game.Frontend;
 namespace ClearRound.Game.Content.Scenes;
 
 /// <summary>
-/// The settings a desktop player expects beyond the phone's: the window's size and full screen, and the music
-/// and effects volumes, in a column 450 wide beside the steering and audio switches.
+/// The settings a desktop player expects beyond the phone's: the window's size and full screen, the music
+/// and effects volumes, and the 3D scene kept at full resolution, in a column 450 wide beside the steering and
+/// audio switches.
 /// </summary>
 internal static class DesktopSection
 {
@@ -18,6 +19,7 @@ internal static class DesktopSection
     public const string FullscreenName = "Full Screen";
     public const string MusicVolumeName = "Music Volume";
     public const string EffectsVolumeName = "Effects Volume";
+    public const string SharpSceneName = "Sharp Scene";
 
     public static DesktopSettings Build(UiKit ui, SceneObject column)
     {
@@ -39,6 +41,7 @@ internal static class DesktopSection
         ControlsSection.Caption(ui, column, "Volume Caption", 124f, "VOLUME");
         var music = VolumeRow(ui, column, MusicVolumeName, 166f, Icons.Note, settings.Music_Volume_Changed);
         var effects = VolumeRow(ui, column, EffectsVolumeName, 236f, Icons.Speaker, settings.Effects_Volume_Changed);
+        var sharp = ui.Switch(column, SharpSceneName, UiRect.Anchored(UiAnchor.TopLeft, new Vector2(0f, 312f), new Vector2(240f, 64f)), MenuIcons.Screen, "SHARP 3D", Palette.Go, settings.Sharp_Scene_Changed);
 
         settings.windowSize_Label = size;
         settings.smaller_Button = smaller;
@@ -46,6 +49,7 @@ internal static class DesktopSection
         settings.fullscreen_Toggle = fullscreen;
         settings.music_Slider = music;
         settings.effects_Slider = effects;
+        settings.sharp_Toggle = sharp;
         column.AddComponent(settings);
         return settings;
     }

@@ -21,6 +21,7 @@ public static class GameScene
 
     public static void Build(SceneContent content)
     {
+        content.WillInstantiate(GameManager.TemplatesToInstantiate);
         var ui = new UiKit(content);
         var game = new GameManager();
         var timer = new ScoringScript();

@@ -1,5 +1,9 @@
+using ClearRound.Engine.Audio;
 using ClearRound.Engine.Objects;
+using ClearRound.Game.Content.Audio;
+using ClearRound.Game.Content.Menu;
 using ClearRound.Game.Course;
+using ClearRound.Game.Course.Sound;
 using HorseRig = ClearRound.Game.Course.PlayerRig;
 
 namespace ClearRound.Game.Content.Scenes;
@@ -27,8 +31,33 @@ public sealed record ScenePlayer(SceneObject Root, SceneObject Horse, SceneObjec
         var detector = rig.Horse.FindChild(HorseRig.PassDetectorName)!;
         detector.AddComponent(passDetector);
         detector.SetActive(false);
+        StageHorse.Dress(rig.Horse);
+        rig.Horse.AddComponent(new RiderHands());
+        AddSound(rig.Horse);
         rig.Horse.SetActive(false);
         rig.CameraRig.SetActive(false);
         return new ScenePlayer(rig.Horse, rig.Horse, rig.CameraRig);
+    }
+
+    private static void AddSound(SceneObject horse)
+    {
+        AudioSource Source(string name, float volume, AudioClip? loop = null)
+        {
+            var holder = new SceneObject(name, horse);
+            return holder.AddComponent(new AudioSource
+            {
+                Category = AudioCategory.Effects,
+                Volume = volume,
+                Clip = loop,
+                Loop = loop is not null,
+                PlayOnEnable = loop is not null,
+            });
+        }
+        horse.AddComponent(new RideAudio
+        {
+            hooves = Source("Hoof Sound", 1f),
+            crowd = Source("Crowd Murmur", 0.3f, RideSounds.CrowdMurmur),
+            stands = Source("Crowd Sound", 1f),
+        });
     }
 }

@@ -40,6 +40,10 @@ internal static class RunHud
     private static readonly Vector2 s_coinsIn = new(-24f, 26f);
     private static readonly Vector2 s_coinsOut = new(260f, 26f);
 
+    // The run's coin bar rests left of the pause button and comes and goes upward, so it never crosses the button.
+    private static readonly Vector2 s_runCoinsIn = new(-124f, 26f);
+    private static readonly Vector2 s_runCoinsOut = new(-124f, -120f);
+
     public sealed record CoinsAndBack(SceneObject Root, Animator Animator, Button Back, Label Coins, SceneObject PanelBar, SceneObject RunBar);
 
     public static CoinsAndBack CoinsAndBackBar(UiKit ui, SceneObject parent, GameManager game, SceneObject coursePanel)
@@ -55,7 +59,7 @@ internal static class RunHud
 
     private static SceneObject RunCoinsBar(UiKit ui, SceneObject parent)
     {
-        var face = ui.Card(parent, RunCoinsBarName, UiRect.Anchored(UiAnchor.TopRight, s_coinsIn, new Vector2(210f, 70f)), Palette.Bar, 35f);
+        var face = ui.Card(parent, RunCoinsBarName, UiRect.Anchored(UiAnchor.TopRight, s_runCoinsIn, new Vector2(210f, 70f)), Palette.Bar, 35f);
         ui.Picture(face, "Coin", UiRect.Anchored(UiAnchor.Left, UiAnchor.Center, new Vector2(4f, 0f), new Vector2(76f, 76f)), Icons.Coin);
         var label = ui.Text(face, "Total", UiRect.Stretch(left: 84f, right: 18f), "", 40f, Palette.Gold, align: TextAlignment.Right);
         label.Owner.AddComponent(new CoinTotalLabel());
@@ -69,23 +73,30 @@ internal static class RunHud
         var intro = Clip.Create("bar in", 0.7f)
             .AnchoredPosition(BackName, Keyframe.At(0f, s_backOut), Keyframe.At(0.2f, s_backOut), Keyframe.At(0.6f, s_backIn, Ease.BackOut))
             .AnchoredPosition(CoinsBarName, Keyframe.At(0f, s_coinsOut), Keyframe.At(0.3f, s_coinsOut), Keyframe.At(0.7f, s_coinsIn, Ease.BackOut))
-            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_coinsOut), Keyframe.At(0.3f, s_coinsOut), Keyframe.At(0.7f, s_coinsIn, Ease.BackOut))
+            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_runCoinsOut), Keyframe.At(0.3f, s_runCoinsOut), Keyframe.At(0.7f, s_runCoinsIn, Ease.BackOut))
             .Build();
         Clip Out(string name) => Clip.Create(name, 0.4f)
             .AnchoredPosition(BackName, Keyframe.At(0f, s_backIn), Keyframe.At(0.35f, s_backOut, Ease.BackIn))
             .AnchoredPosition(CoinsBarName, Keyframe.At(0f, s_coinsIn), Keyframe.At(0.4f, s_coinsOut, Ease.BackIn))
-            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_coinsIn), Keyframe.At(0.4f, s_coinsOut, Ease.BackIn))
+            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_runCoinsIn), Keyframe.At(0.4f, s_runCoinsOut, Ease.BackIn))
+            .Build();
+        // Out of view is also where a resume sends the bar, when only the coins are in: the back button is already
+        // away then, and sliding it from its place would flash it on screen for a moment.
+        var outOfView = Clip.Create("bar out", 0.4f)
+            .AnchoredPosition(BackName, Keyframe.At(0f, s_backOut))
+            .AnchoredPosition(CoinsBarName, Keyframe.At(0f, s_coinsIn), Keyframe.At(0.4f, s_coinsOut, Ease.BackIn))
+            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_runCoinsIn), Keyframe.At(0.4f, s_runCoinsOut, Ease.BackIn))
             .Build();
         // Coins alone come back (paused, finished, out of time); the back button stays away until the panel returns.
         var coinsIn = Clip.Create("coins in", 0.5f)
             .AnchoredPosition(BackName, Keyframe.At(0f, s_backOut))
             .AnchoredPosition(CoinsBarName, Keyframe.At(0f, s_coinsOut), Keyframe.At(0.5f, s_coinsIn, Ease.BackOut))
-            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_coinsOut), Keyframe.At(0.5f, s_coinsIn, Ease.BackOut))
+            .AnchoredPosition(RunCoinsBarName, Keyframe.At(0f, s_runCoinsOut), Keyframe.At(0.5f, s_runCoinsIn, Ease.BackOut))
             .Build();
         return AnimatorController.Create("coins and back")
             .Trigger("OutOfView").Trigger("BackButton").Trigger("Coins InView").Trigger("Disappear")
             .State("In View", intro)
-            .State("Out Of View", Out("bar out"))
+            .State("Out Of View", outOfView)
             .State("Back Pressed", Out("bar out for back"))
             .State("Disappear", Out("bar gone"))
             .State("Coins In View", coinsIn)

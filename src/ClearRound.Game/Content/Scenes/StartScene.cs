@@ -23,6 +23,7 @@ public static class StartScene
         var music = content.Create("MusicManager");
         music.AddComponent(new AudioSource { Clip = MusicLoop.Song, Loop = true, PlayOnEnable = true, Category = AudioCategory.Music, Volume = 1f });
         music.AddComponent(new MusicManager { songs = [.. MusicLoop.Songs], currentSong = 0 });
+        music.AddComponent(new SongRotation());
 
         var sound = content.Create("SoundManager");
         sound.AddComponent(new AudioSource { Category = AudioCategory.Effects });

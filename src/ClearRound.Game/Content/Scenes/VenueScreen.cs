@@ -25,8 +25,8 @@ public static class VenueScreen
     /// <summary>Where each venue's card sits, as offsets of its centre from the screen's, venue 1 first.</summary>
     public static readonly Vector2[] CardOffsets =
     [
-        new(-370f, -95f), new(0f, -95f), new(370f, -95f),
-        new(-370f, 155f), new(0f, 155f), new(370f, 155f),
+        new(-370f, -107f), new(0f, -107f), new(370f, -107f),
+        new(-370f, 143f), new(0f, 143f), new(370f, 143f),
     ];
 
     /// <summary>The card object of a venue, which its animator scales and fades.</summary>
@@ -47,7 +47,8 @@ public static class VenueScreen
         ui.Node(canvas, "Backdrop", UiRect.Stretch()).AddComponent(new Image { Picture = Backdrops.ShowGround });
         ui.Node(canvas, "Top Shade", UiRect.Between(UiAnchor.TopLeft, UiAnchor.TopRight, bottom: -150f)).AddComponent(new Image { Picture = Backdrops.TopShade, RaycastTarget = false });
         ui.Text(canvas, "Heading", UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 22f), new Vector2(700f, 70f)), "CHOOSE A TOURNAMENT", 50f, Color.White);
-        var hint = ui.Panel(canvas, "Hint", UiRect.Anchored(UiAnchor.Bottom, new Vector2(0f, -16f), new Vector2(760f, 48f)), Palette.Ink.WithAlpha(0.7f), 24f);
+        // Above the 50-pixel banners that ads put in the bottom corners.
+        var hint = ui.Panel(canvas, "Hint", UiRect.Anchored(UiAnchor.Bottom, new Vector2(0f, -58f), new Vector2(760f, 40f)), Palette.Ink.WithAlpha(0.7f), 24f);
         ui.Text(hint.Owner, "Text", UiRect.Stretch(), "Finish course 10 of a tournament to open the next one", 24f, Palette.Cream, bold: false);
 
         var tournament = new SelectTournament();

@@ -27,7 +27,7 @@ public sealed class UiKit(SceneContent content)
     public SceneObject Canvas(string name, int sortOrder = 0)
     {
         var root = Content.Create(name);
-        root.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f, SortOrder = sortOrder });
+        root.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280f, 720f), ScaleMode = CanvasScaleMode.Expand, SortOrder = sortOrder });
         return root;
     }
 

@@ -91,6 +91,16 @@ internal sealed class ContentRig
         ArriveAt(GameScenes.SelectTournament, 6f);
     }
 
+    /// <summary>From a first launch to Paris course 1 counting down, by the clicks a new player makes.</summary>
+    public void StartFirstCourse()
+    {
+        LaunchToVenueScreen();
+        Seconds(1f);
+        Click(VenueScreen.ButtonName("Paris"));
+        ArriveAt(GameScenes.Game);
+        Click(Only<GameManager>().paris_levels[0]!.GetComponent<Button>()!);
+    }
+
     /// <summary>Keeps the horse standing after the countdown, as a player who never rides off would.</summary>
     public void Hold() => Find(ClearRound.Game.Content.Scenes.ScenePlayer.RootName).GetComponent<HorseDriveInput>()!.AlwaysForward = false;
 
