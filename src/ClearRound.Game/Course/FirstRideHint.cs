@@ -19,6 +19,7 @@ public sealed class FirstRideHint : Component
         + "by itself; Space or the gamepad's A jumps when the JUMP sign shows. Up or W moves you on when the boards hold you.";
 
     private const float AfterGoSeconds = 5f;
+    private const string CountDownPanelName = "CountDown panel";
 
     internal Label? Text;
     internal SceneObject? Box;
@@ -39,7 +40,8 @@ public sealed class FirstRideHint : Component
         {
             return;
         }
-        var countdownShown = _countDown.Owner.ActiveInHierarchy || _countDown.levelStarted;
+        // The run begins when the countdown panel comes up; before that the course panel is on screen.
+        var countdownShown = _countDown.levelStarted || Runtime.Find(CountDownPanelName) is not null;
         if (!Showing && countdownShown && double.IsNaN(_goAt))
         {
             if (AlreadyPassed())

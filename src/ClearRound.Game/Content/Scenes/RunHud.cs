@@ -229,11 +229,11 @@ internal static class RunHud
     /// <summary>The first-ride hint: the keys and the gamepad, shown through the countdown and the first seconds of a course not yet passed.</summary>
     public static FirstRideHint HintPanel(UiKit ui, SceneObject parent, RideMessage message)
     {
-        // Under the timer, clear of the horse and of the controls at the bottom.
-        var root = ui.Node(parent, HintName, UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 116f), new Vector2(900f, 110f)));
-        ui.Shadow(root, 26f, 5f);
-        ui.Panel(root, "Face", UiRect.Stretch(), Palette.Bar, 26f).RaycastTarget = false;
-        var text = ui.Text(root, "Text", UiRect.Stretch(left: 24f, right: 24f, top: 10f, bottom: 10f), "", 22f, Color.White, bold: false);
+        // Low between the stick and the jump button, under the countdown and above the tilt bar.
+        var root = ui.Node(parent, HintName, UiRect.Anchored(UiAnchor.Bottom, new Vector2(0f, -124f), new Vector2(740f, 92f)));
+        ui.Shadow(root, 22f, 5f);
+        ui.Panel(root, "Face", UiRect.Stretch(), Palette.Bar, 22f).RaycastTarget = false;
+        var text = ui.Text(root, "Text", UiRect.Stretch(left: 18f, right: 18f, top: 6f, bottom: 6f), "", 18f, Color.White, bold: false);
         text.Wrap = true;
         var hint = parent.AddComponent(new FirstRideHint { Text = text, Box = root, Message = message });
         root.SetActive(false);
