@@ -66,10 +66,12 @@ public static class CourseRide
         attach(runtime);
         var rails = RailWatch.OfCourse(runtime);
         var scoring = runtime.FindObjectOfType<ScoringScript>(includeInactive: true);
-        // Countdown, the ride within the limit, the 1.5 s to the results, and a little slack.
-        var frames = (int)((limit + 10f) / host.FrameSeconds);
+        // Countdown, the ride within the limit, the 1.5 s to the results, a little slack, and time for an
+        // advertisement that comes up meanwhile (the game's time stands still under it).
+        var frames = (int)((limit + 10f + AdAllowance) / host.FrameSeconds);
         host.RunUntil(() =>
         {
+            PressAdClose(runtime);
             rails.Sample();
             return scoring is null || Shown(scoring) || runtime.Time.TimeScale == 0f;
         }, frames);
@@ -85,18 +87,26 @@ public static class CourseRide
 
     /// <summary>
     /// A full-screen advertisement the last ride's results brought up takes every input until it is closed; the
-    /// next ride closes it first, as a player would, waiting for its close button where it makes them wait.
+    /// next ride closes it first, as a player would, waiting for its close button where it makes them wait. One
+    /// that comes up during a ride is closed the same way as soon as it can be.
     /// </summary>
     private static void CloseAdvertisement(HeadlessHost host)
     {
         var runtime = host.Runtime;
         for (var frame = 0; frame < 60 * 60 && runtime.Find(FullScreenAdView.CanvasName) is not null; frame++)
         {
-            if (runtime.Find(FullScreenAdView.CloseButtonName)?.GetComponent<Button>() is { } close)
-            {
-                close.Press();
-            }
+            PressAdClose(runtime);
             host.RunFrame();
+        }
+    }
+
+    private const float AdAllowance = 30f;
+
+    private static void PressAdClose(Runtime runtime)
+    {
+        if (runtime.Find(FullScreenAdView.CloseButtonName)?.GetComponent<Button>() is { } close)
+        {
+            close.Press();
         }
     }
 
