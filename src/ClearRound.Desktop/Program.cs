@@ -145,7 +145,7 @@ public static class Program
             // A batch of rides cannot stop halfway through one, so a signal ends it the usual way; what the rides
             // saved is on disk up to the snapshot being written.
             signals.Dispose();
-            return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
+            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, options.AutoplaySkill);
         }
         if (options.Autoplay && options.Course is { } course)
         {
@@ -173,7 +173,7 @@ public static class Program
         {
             GameContent.PrepareFirstScreen(runtime);
         }
-        var scene = new EngineScene(runtime, sceneName, options.Autoplay);
+        var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
         return options.Headless
             ? new HeadlessRunner(options, log, signals).Run(scene, script)
             : new DesktopHost(options, log, runtime, signals).Run(scene, script);

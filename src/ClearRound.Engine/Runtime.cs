@@ -192,7 +192,7 @@ public sealed class Runtime : IDisposable
         Time.FrameCount++;
         Time.RealTimeSinceStartup += real;
         Time.UnscaledDeltaTime = unscaled;
-        var frameDelta = unscaled * Time.TimeScale;
+        var frameDelta = Time.Held ? 0f : unscaled * Time.TimeScale;
         Time.DeltaTime = frameDelta;
         Time.Time += frameDelta;
         Audio.Now = Time.RealTimeSinceStartup;

@@ -15,7 +15,7 @@ namespace ClearRound.Desktop.Hosting;
 /// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per simulation tick,
 /// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
 /// </summary>
-internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false) : IDesktopScene
+internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false, float autoplaySkill = 1f) : IDesktopScene
 {
     private readonly EngineInputMapper _input = new();
     private readonly List<AutopilotRider> _riders = [];
@@ -89,7 +89,9 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
     {
         if (runtime.FindObjectOfType<GameManager>(includeInactive: true) is not null)
         {
-            AutopilotDriver.Attach(runtime).WriteInputFrame = false;
+            var rider = AutopilotDriver.Attach(runtime);
+            rider.WriteInputFrame = false;
+            rider.Skill = autoplaySkill;
         }
     }
 }

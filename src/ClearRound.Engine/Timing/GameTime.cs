@@ -32,6 +32,12 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// While true, scaled time stands still whatever <see cref="TimeScale"/> says, and the time scale is left as the
+    /// game set it: something covering the whole game holds it, as a phone stops an app under a full-screen ad.
+    /// </summary>
+    public bool Held { get; set; }
+
     public float TimeScale
     {
         get => _timeScale;

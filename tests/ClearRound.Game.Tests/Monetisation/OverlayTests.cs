@@ -77,6 +77,24 @@ public sealed class OverlayTests
         Assert.Equal(1, _watcher.Heard);
     }
 
+    [Fact]
+    public void While_a_full_screen_ad_is_up_the_game_time_stands_still_and_goes_on_at_its_own_scale_after()
+    {
+        _runtime.Time.TimeScale = 0.5f;
+        var ad = Loaded(_network.CreateInterstitial(TestUnits.Interstitial));
+        ad.Show();
+        _host.RunFrame();
+        var heldAt = _runtime.Time.Time;
+
+        _host.RunFrames(30);
+        Assert.Equal(heldAt, _runtime.Time.Time);
+        Assert.Equal(0.5f, _runtime.Time.TimeScale);
+
+        _host.Tap(Key.Escape);
+        _host.RunFrames(60);
+        Assert.Equal(0.5, _runtime.Time.Time - heldAt, 1);
+    }
+
     [Theory]
     [InlineData("click")]
     [InlineData("gamepad B")]

@@ -7,8 +7,9 @@ namespace ClearRound.Game.Monetisation.StandIns;
 
 /// <summary>
 /// Where the stand-in networks live on the frame thread: it runs the work they post from their own threads, and
-/// puts their ads on screen. While a full-screen ad is up it takes every key, ducks the music, and closes the ad
-/// on Escape or the gamepad's B or back button once the ad may be closed.
+/// puts their ads on screen. While a full-screen ad is up it takes every key, ducks the music, holds the game's
+/// time (an ad that comes up over a countdown or a ride must not let the horse canter on unsteered), and closes the
+/// ad on Escape or the gamepad's B or back button once the ad may be closed.
 /// </summary>
 public sealed class AdStage : Component, IInputTaker
 {
@@ -73,6 +74,7 @@ public sealed class AdStage : Component, IInputTaker
         view.Open(Runtime, this);
         Runtime.Input.Taker = this;
         Runtime.Audio.MusicDuck = DuckedMusic;
+        Runtime.Time.Held = true;
         return true;
     }
 
@@ -95,6 +97,7 @@ public sealed class AdStage : Component, IInputTaker
                 runtime.Input.Taker = null;
             }
             runtime.Audio.MusicDuck = 1f;
+            runtime.Time.Held = false;
         }
     }
 
