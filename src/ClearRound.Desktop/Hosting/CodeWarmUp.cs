@@ -14,7 +14,7 @@ internal static class CodeWarmUp
 
     public static void Start()
     {
-        var thread = new Thread(CompileAll)
+        var thread = new Thread(() => CompileAll())
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -23,10 +23,13 @@ internal static class CodeWarmUp
         thread.Start();
     }
 
-    private static void CompileAll()
+    /// <returns>The names of the assemblies gone through.</returns>
+    internal static List<string> CompileAll()
     {
+        var done = new List<string>();
         foreach (var assembly in Assemblies())
         {
+            done.Add(assembly.GetName().Name ?? "");
             Type[] types;
             try
             {
@@ -41,6 +44,7 @@ internal static class CodeWarmUp
                 Compile(type);
             }
         }
+        return done;
     }
 
     private static IEnumerable<Assembly> Assemblies()
@@ -90,10 +94,13 @@ internal static class CodeWarmUp
             {
                 RuntimeHelpers.PrepareMethod(method.MethodHandle);
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException or MissingMethodException)
+#pragma warning disable CA1031
+            catch (Exception)
             {
-                // Extern and runtime-provided methods have no body to compile; the frame thread copes as before.
+                // Extern and runtime-provided methods have no body to compile, and whatever else fails here is
+                // compiled on first use as it always was: a warm-up must never take the game down.
             }
+#pragma warning restore CA1031
         }
     }
 }
