@@ -14,6 +14,10 @@ if (mode == "ride")
 {
     return RideBenchmark.Run(args.Length > 1 ? args[1] : "Paris", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10, 5);
 }
+if (mode == "players")
+{
+    return PlayersBenchmark.Run(args.Length > 1 ? args[1] : "novice", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10);
+}
 if (mode == "unload")
 {
     return UnloadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
@@ -48,7 +52,7 @@ if (mode == "ads")
 }
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | sounds [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | sounds [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

@@ -146,7 +146,7 @@ public static class Program
             // A batch of rides cannot stop halfway through one, so a signal ends it the usual way; what the rides
             // saved is on disk up to the snapshot being written.
             signals.Dispose();
-            return AutoplayRunner.Run(runtime, sceneName, options.Course, log);
+            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, options.AutoplaySkill);
         }
         if (options.Autoplay && options.Course is { } course)
         {
@@ -156,16 +156,25 @@ public static class Program
                 log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
                 return BadArgumentsExitCode;
             }
+            // The first scene still runs, so the ride has its music, ads and pop-ups as a player's ride has; it
+            // opens the game scene instead of the main menu.
             CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
-            sceneName = CourseRide.GameScene;
+            if (sceneName == RuntimeSetup.FirstScene)
+            {
+                OpenSceneOnStart.OpenInstead(runtime, CourseRide.GameScene);
+            }
+            else
+            {
+                sceneName = CourseRide.GameScene;
+            }
             // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
-            runtime.Scenes.Prepare(sceneName);
+            runtime.Scenes.Prepare(CourseRide.GameScene);
         }
-        if (sceneName == RuntimeSetup.FirstScene)
+        else if (sceneName == RuntimeSetup.FirstScene)
         {
             GameContent.PrepareFirstScreen(runtime);
         }
-        var scene = new EngineScene(runtime, sceneName, options.Autoplay);
+        var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
         return options.Headless
             ? new HeadlessRunner(options, log, signals).Run(scene, script)
             : new DesktopHost(options, log, runtime, signals).Run(scene, script);

@@ -3,7 +3,9 @@ using ClearRound.Engine.Device;
 using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Scenes;
+using ClearRound.Engine.Objects;
 using ClearRound.Game.Content.Ui;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Publisher;
 
 namespace ClearRound.Publisher.Tests;
@@ -19,11 +21,18 @@ internal sealed class GameRig : IDisposable
         CPManager.instance = null;
         KestrelAds.instance = null;
         HouseAdSchedule.instance = null;
+        AdController.Instance = null;
         var log = new EngineLog();
-        log.AddSink(Log);
         Runtime = new Runtime(log);
         Host = new HeadlessHost(Runtime);
         Runtime.Scenes.CreateScene("Test");
+        // The house ad is loaded and shown by the ad controller, as in the first scene; here it has no networks,
+        // and its start-up lines about that are no business of these tests.
+        var ads = new SceneObject("AdController");
+        ads.AddComponent(new AdController());
+        Runtime.Scenes.Add(ads);
+        Host.RunFrame();
+        log.AddSink(Log);
         var addresses = publisher is null ? PublisherAddresses.Offline : PublisherAddresses.Create(publisher, geoIp, geoIpKey, null, log);
         Services = PublisherServices.Install(Runtime, addresses, handler);
         HouseAdPanel.Register(Runtime.Scenes.Templates);
@@ -86,11 +95,15 @@ internal sealed class GameRig : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>The live ad controller, which loads the house ad and hosts its countdown.</summary>
+    public AdController Ads => AdController.Instance!;
+
     public void Dispose()
     {
         Services.Dispose();
         CPManager.instance = null;
         KestrelAds.instance = null;
         HouseAdSchedule.instance = null;
+        AdController.Instance = null;
     }
 }

@@ -132,7 +132,8 @@ public static class DesktopCommandLine
         private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Skip 4x multisampling; software rendering spends about a third of its time on it." };
         private readonly Option<bool> _msaa = new("--msaa") { Description = "Use 4x multisampling even without a graphics card (it is on by default only with one)." };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot ride: in the window it takes over steering; with --headless it rides --course and prints one line per course." };
-        private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight from the game scene." };
+        private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight after the first scene." };
+        private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f, CustomParser = r => InvariantNumbers.Number(r) ?? 1f };
         private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };
@@ -147,13 +148,20 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Clear Round: show jumping on the desktop.");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders, _renderScale];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders, _renderScale];
             foreach (var option in all)
             {
                 Root.Add(option);
             }
             _frames.Validators.Add(r => Positive(r, TryValue<int?>(r, out var v) ? v : null));
             _seconds.Validators.Add(r => Positive(r, TryValue<double?>(r, out var v) ? v : null));
+            _autoplaySkill.Validators.Add(r =>
+            {
+                if (TryValue<float>(r, out var skill) && !(skill >= 0f && skill <= 1f))
+                {
+                    r.AddError($"--autoplay-skill must be from 0 to 1, not {skill.ToString(CultureInfo.InvariantCulture)}");
+                }
+            });
             _dataDir.Validators.Add(PathGiven);
             _script.Validators.Add(PathGiven);
             _logFile.Validators.Add(PathGiven);
@@ -239,6 +247,7 @@ public static class DesktopCommandLine
                 ForceMsaa = r.GetValue(_msaa),
                 Autoplay = r.GetValue(_autoplay),
                 Course = r.GetValue(_course),
+                AutoplaySkill = r.GetValue(_autoplaySkill),
                 Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
                 Publisher = r.GetValue(_publisher),

@@ -50,6 +50,9 @@ public sealed record DesktopOptions
 
     public string? Course { get; init; }
 
+    /// <summary>How well the autopilot rides, 0 to 1: 1 clean, lower knocks rails at fumbled fences.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
+
     public bool Bench { get; init; }
 
     public bool Stats { get; init; }

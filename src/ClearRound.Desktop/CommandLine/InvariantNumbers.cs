@@ -32,6 +32,22 @@ internal static class InvariantNumbers
         return text is null ? null : ParseSeconds(result, text);
     }
 
+    /// <summary>A plain number such as a skill of 0.4, written with a point.</summary>
+    public static float? Number(ArgumentResult result)
+    {
+        var text = Single(result);
+        if (text is null)
+        {
+            return null;
+        }
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value))
+        {
+            return value;
+        }
+        result.AddError($"{OptionName(result)} needs a number written with a point (0.5), not '{text}'");
+        return null;
+    }
+
     public static double[] SecondsList(ArgumentResult result)
     {
         var times = new double[result.Tokens.Count];

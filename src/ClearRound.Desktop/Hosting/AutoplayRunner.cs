@@ -9,14 +9,15 @@ using ClearRound.Game.Progress;
 namespace ClearRound.Desktop.Hosting;
 
 /// <summary>
-/// The headless autopilot: rides each asked-for course from the game scene and prints a line per course; the exit
-/// code says whether every ride was clean (finished, three stars, within the limit).
+/// The headless autopilot: rides each asked-for course from the game scene and prints a line per course (time,
+/// rails down, score, stars); the exit code says whether every ride was clean (finished, three stars, within the
+/// limit). Below full skill each course's fumbles are seeded by the course, so a run prints the same every time.
 /// </summary>
 internal static class AutoplayRunner
 {
     public const int FailedRideExitCode = 3;
 
-    public static int Run(Runtime runtime, string firstScene, string? courses, EngineLog log)
+    public static int Run(Runtime runtime, string firstScene, string? courses, EngineLog log, float skill = 1f)
     {
         if (!TryParse(courses ?? "all", out var list, out var problem))
         {
@@ -29,7 +30,7 @@ internal static class AutoplayRunner
         var failed = 0;
         foreach (var (venue, course) in list)
         {
-            var result = CourseRide.Run(host, venue, course);
+            var result = CourseRide.Run(host, venue, course, skill, SeedOf(venue, course));
             Console.Out.WriteLine(result.ToString());
             if (!result.Clean)
             {
@@ -39,6 +40,8 @@ internal static class AutoplayRunner
         Console.Out.WriteLine(failed == 0 ? $"autoplay: {list.Count} rides, all clean" : $"autoplay: {failed} of {list.Count} rides not clean");
         return failed == 0 ? 0 : FailedRideExitCode;
     }
+
+    public static int SeedOf(string venue, int course) => (Venues.NumberOf(venue) * 100) + course;
 
     /// <summary>"all", or "Venue:N" items separated by commas; venue names as the game spells them.</summary>
     public static bool TryParse(string text, out List<(string Venue, int Course)> courses, out string problem)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Desktop.Input;
+using ClearRound.Game.Course;
 using EngineKey = ClearRound.Engine.Input.Key;
 using InputFrame = ClearRound.Engine.Input.InputFrame;
 
@@ -14,7 +15,6 @@ internal sealed class EngineInputMapper
 {
     // Look input (degrees of heading per frame, in tens) from the steering keys and from a stick's deflection.
     // The mouse does not steer: it drags the on-screen joystick, which feeds the look axis itself.
-    private const float KeyLook = 0.25f;
     private const float StickLook = 0.3f;
 
     private static readonly EngineKey[] s_keys = BuildKeyTable();
@@ -59,8 +59,8 @@ internal sealed class EngineInputMapper
         var look = input.GamepadConnected ? input.RightStick : Vector2.Zero;
         SetAxis(frame, input, "Horizontal", stick.X);
         SetAxis(frame, input, "Vertical", -stick.Y);
-        var keys = (input.IsDown(Key.Right) || input.IsDown(Key.D) ? 1f : 0f) - (input.IsDown(Key.Left) || input.IsDown(Key.A) ? 1f : 0f);
-        var lookX = (keys * KeyLook) + ((Math.Abs(look.X) > Math.Abs(stick.X) ? look.X : stick.X) * StickLook);
+        var keys = SteeringKeys.Look(input.IsDown(Key.Left) || input.IsDown(Key.A), input.IsDown(Key.Right) || input.IsDown(Key.D));
+        var lookX = keys + ((Math.Abs(look.X) > Math.Abs(stick.X) ? look.X : stick.X) * StickLook);
         SetAxis(frame, input, "Mouse X", Math.Clamp(lookX, -1f, 1f));
         SetAxis(frame, input, "Mouse Y", -look.Y * StickLook);
     }

@@ -15,7 +15,7 @@ namespace ClearRound.Desktop.Hosting;
 /// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per simulation tick,
 /// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
 /// </summary>
-internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false) : IDesktopScene
+internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false, float autoplaySkill = 1f) : IDesktopScene
 {
     private readonly EngineInputMapper _input = new();
     private readonly List<AutopilotRider> _riders = [];
@@ -66,7 +66,7 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
 
     public void Describe(FrameDescription frame, float blend) => _describer.Describe(runtime.Rendering, frame, _poses, blend);
 
-    public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Gui.Commands);
+    public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Ui.OverGuiStart, runtime.Gui.Commands);
 
     public bool TryLocate(string name, out DesktopRect screenRect)
     {
@@ -89,7 +89,9 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
     {
         if (runtime.FindObjectOfType<GameManager>(includeInactive: true) is not null)
         {
-            AutopilotDriver.Attach(runtime).WriteInputFrame = false;
+            var rider = AutopilotDriver.Attach(runtime);
+            rider.WriteInputFrame = false;
+            rider.Skill = autoplaySkill;
         }
     }
 }

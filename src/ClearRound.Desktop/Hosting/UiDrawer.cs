@@ -7,14 +7,25 @@ using PainterFill = ClearRound.Desktop.Rendering.Ui.FillMethod;
 
 namespace ClearRound.Desktop.Hosting;
 
-/// <summary>Paints the canvases' draw list back to front, then the immediate-mode GUI commands over it.</summary>
+/// <summary>
+/// Paints the canvases' draw list back to front and the immediate-mode GUI commands over it, except for the
+/// canvases that draw over the GUI, which go last.
+/// </summary>
 internal sealed class UiDrawer
 {
     private static readonly Color s_guiButton = new(0.12f, 0.16f, 0.22f, 0.85f);
     private static readonly Color s_guiButtonHover = new(0.2f, 0.28f, 0.38f, 0.9f);
     private readonly TextLayout _text = new();
 
-    public void Draw(IUiPainter painter, ReadOnlySpan<UiDrawItem> items, IReadOnlyList<GuiCommand> gui)
+    public void Draw(IUiPainter painter, ReadOnlySpan<UiDrawItem> items, int overGuiStart, IReadOnlyList<GuiCommand> gui)
+    {
+        var split = Math.Clamp(overGuiStart, 0, items.Length);
+        DrawItems(painter, items[..split]);
+        DrawGui(painter, gui);
+        DrawItems(painter, items[split..]);
+    }
+
+    private void DrawItems(IUiPainter painter, ReadOnlySpan<UiDrawItem> items)
     {
         foreach (ref readonly var item in items)
         {
@@ -48,6 +59,10 @@ internal sealed class UiDrawer
                     break;
             }
         }
+    }
+
+    private void DrawGui(IUiPainter painter, IReadOnlyList<GuiCommand> gui)
+    {
         for (var i = 0; i < gui.Count; i++)
         {
             var c = gui[i];

@@ -38,6 +38,13 @@ public sealed class Canvas : Component, ISystemComponent
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Draws after the immediate-mode pass instead of under it, for what must cover everything while it is up
+    /// (a full-screen advertisement over a scene fade, say). Such canvases stack above all others, by sort order
+    /// among themselves.
+    /// </summary>
+    public bool DrawsOverGui { get; set; }
+
     /// <summary>Screen pixels per reference pixel in the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

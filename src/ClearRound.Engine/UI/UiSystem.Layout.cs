@@ -9,6 +9,7 @@ public sealed partial class UiSystem
     private readonly List<UiDrawItem> _draw = [];
     private readonly List<Hit> _hits = [];
     private readonly List<SelectableSlot> _selectables = [];
+    private int _overGuiStart = -1;
     private int _stamp;
     private int _layoutWidth = -1;
     private int _layoutHeight = -1;
@@ -38,6 +39,7 @@ public sealed partial class UiSystem
         _layoutHeight = screen.Height;
         _stamp++;
         _draw.Clear();
+        _overGuiStart = -1;
         _hits.Clear();
         _selectables.Clear();
         OrderCanvases();
@@ -48,6 +50,10 @@ public sealed partial class UiSystem
         for (var i = 0; i < _ordered.Count; i++)
         {
             var canvas = _ordered[i];
+            if (canvas.DrawsOverGui && _overGuiStart < 0)
+            {
+                _overGuiStart = _draw.Count;
+            }
             var scale = canvas.ComputeScale(width, height);
             canvas.ScaleFactor = scale;
             canvas.ScreenRect = full;
@@ -75,7 +81,10 @@ public sealed partial class UiSystem
         }
     }
 
-    private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Id < b.Id);
+    private static bool Before(Canvas a, Canvas b) =>
+        a.DrawsOverGui != b.DrawsOverGui
+            ? b.DrawsOverGui
+            : a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Id < b.Id);
 
     private void Visit(SceneObject obj, RectF parentRect, Vector2 parentUnit, Inherited inherited, bool isCanvasRoot)
     {

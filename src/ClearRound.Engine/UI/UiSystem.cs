@@ -17,7 +17,8 @@ namespace ClearRound.Engine.UI;
 /// siblings over earlier ones; on one object, components in the order they were added.</para>
 /// <para>Drawing, for the host, after <see cref="Runtime.RunFrame"/>: go through <see cref="DrawItems"/> in order and
 /// draw each <see cref="UiDrawItem"/> by its kind (a box, a picture region, or text), then the immediate-mode
-/// commands of <see cref="Runtime.Gui"/> over them. Items are final; the host adds no layout of its own beyond
+/// commands of <see cref="Runtime.Gui"/> over them, except that the items from <see cref="OverGuiStart"/> on go over
+/// the commands. Items are final; the host adds no layout of its own beyond
 /// placing text inside its rectangle.</para>
 /// </remarks>
 public sealed partial class UiSystem : IFrameSystem
@@ -43,6 +44,12 @@ public sealed partial class UiSystem : IFrameSystem
 
     /// <summary>Back to front, final screen geometry and colour; rebuilt in every layout, so read it after the frame.</summary>
     public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_draw);
+
+    /// <summary>
+    /// Where the items of canvases that draw over the immediate-mode pass begin in <see cref="DrawItems"/>: the host
+    /// draws the items before it, then the immediate-mode commands, then the rest.
+    /// </summary>
+    public int OverGuiStart => _overGuiStart < 0 ? _draw.Count : _overGuiStart;
 
     /// <summary>The same items as <see cref="DrawItems"/>; index it rather than foreach, which would box the enumerator.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _draw;

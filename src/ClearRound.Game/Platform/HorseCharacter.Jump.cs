@@ -63,6 +63,34 @@ public sealed partial class HorseCharacter
     }
 
     /// <summary>
+    /// Whether a jump asked for now would carry the horse over the fence ahead: from the assist's own take-off
+    /// point, or from as far either side of it as the planned clearance over the top rail allows.
+    /// </summary>
+    /// <param name="distance">Along the heading to the fence's middle plane; NaN with no fence ahead.</param>
+    public bool JumpWouldClear(out float distance)
+    {
+        distance = float.NaN;
+        if (!_grounded || _jumping || _sinceLanding < Tuning.LandingRecovery || _speed < Tuning.MinimumJumpSpeed)
+        {
+            return false;
+        }
+        var position = Transform.Position;
+        var forward = Forward(_heading);
+        if (!NearestFenceAhead(position, forward, out var fence, out distance, out var angle) || angle > Tuning.MaxAssistAngle)
+        {
+            return false;
+        }
+        if (MathF.Abs(fence.SideOffset(position + (forward * distance))) > fence.HalfWidth - Tuning.RailEndMargin)
+        {
+            return false;
+        }
+        var ideal = IdealDistance(Rise(fence, position.Y, angle, _speed), _speed);
+        // Taking off early or late by t leaves the arc g t^2 / 2 lower over the fence: the margin allows that much.
+        var slack = _speed * MathF.Sqrt(2f * Tuning.JumpMargin / Tuning.Gravity);
+        return distance <= ideal + slack && distance >= MathF.Max(Tuning.LatestTakeoff, ideal - slack);
+    }
+
+    /// <summary>
     /// The slowest forward speed (not under <see cref="HorseTuning.MinimumJumpSpeed"/>) whose arc, high enough for
     /// this fence at that speed, has its top over the middle plane <paramref name="distance"/> ahead.
     /// </summary>

@@ -163,8 +163,7 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
         _jumpAsked = false;
 
         var forward = Forward(_heading);
-        var travel = Stop(position, forward, _speed * dt);
-        position += forward * travel;
+        position += Stop(position, forward, _speed * dt);
         position = Vertical(position, dt);
 
         t.Position = position;
@@ -276,37 +275,71 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
         _speed = MoveTowards(_speed, target, rate * dt);
     }
 
-    /// <summary>Shortens this step's travel so the nose stays clear of solid scenery ahead.</summary>
-    private float Stop(Vector3 position, Vector3 forward, float travel)
+    /// <summary>
+    /// Shortens this step's travel so the nose stays clear of solid scenery ahead. Met at a slant, a wall or a board
+    /// turns the rest of the step into a slide along its face, so the horse runs along the boards rather than
+    /// sticking to them; met square, it stops.
+    /// </summary>
+    private Vector3 Stop(Vector3 position, Vector3 forward, float travel)
     {
         IsBlocked = false;
         if (travel <= 0f)
         {
-            return 0f;
+            return Vector3.Zero;
         }
         var right = new Vector3(-forward.Z, 0f, forward.X);
         var allowed = travel;
-        allowed = Probe(position + new Vector3(0f, 0.5f, 0f), forward, travel, allowed);
+        var face = Vector3.Zero;
         var chest = position + new Vector3(0f, 1.25f, 0f);
-        allowed = Probe(chest, forward, travel, allowed);
-        allowed = Probe(chest + (right * 0.28f), forward, travel, allowed);
-        allowed = Probe(chest - (right * 0.28f), forward, travel, allowed);
-        if (allowed < travel - 1e-5f)
+        allowed = Probe(position + new Vector3(0f, 0.5f, 0f), forward, travel, allowed, ref face);
+        allowed = Probe(chest, forward, travel, allowed, ref face);
+        allowed = Probe(chest + (right * 0.28f), forward, travel, allowed, ref face);
+        allowed = Probe(chest - (right * 0.28f), forward, travel, allowed, ref face);
+        if (allowed >= travel - 1e-5f)
         {
-            IsBlocked = true;
-            var dt = Time.DeltaTime;
-            _speed = MathF.Min(_speed, allowed / dt);
+            return forward * travel;
         }
-        return allowed;
+        IsBlocked = true;
+        var slide = Slide(chest, forward, face, travel - allowed);
+        _speed = MathF.Min(_speed, (allowed + slide.Length()) / Time.DeltaTime);
+        return (forward * allowed) + slide;
     }
 
-    private float Probe(Vector3 origin, Vector3 forward, float travel, float allowed)
+    /// <summary>The part of <paramref name="rest"/> along the face with normal <paramref name="face"/> that is free to ride.</summary>
+    private Vector3 Slide(Vector3 chest, Vector3 forward, Vector3 face, float rest)
+    {
+        var flat = new Vector3(face.X, 0f, face.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+        flat = Vector3.Normalize(flat);
+        var along = forward - (flat * Vector3.Dot(forward, flat));
+        var share = along.Length();
+        // Nearly square on, the horse stops: a slide would swing it sideways along the face.
+        if (share < Tuning.LeastSlideShare)
+        {
+            return Vector3.Zero;
+        }
+        var way = along / share;
+        var length = rest * share;
+        var unused = Vector3.Zero;
+        length = Probe(chest, way, length, length, ref unused);
+        return way * length;
+    }
+
+    private float Probe(Vector3 origin, Vector3 forward, float travel, float allowed, ref Vector3 face)
     {
         var reach = Tuning.NoseReach;
         if (Runtime.Physics.Raycast(origin, forward, reach + travel, out var hit, _sceneryFilter) &&
             hit.Distance > 0.05f && hit.Normal.Y < 0.6f)
         {
-            return MathF.Min(allowed, MathF.Max(0f, hit.Distance - reach));
+            var limit = MathF.Max(0f, hit.Distance - reach);
+            if (limit < allowed)
+            {
+                face = hit.Normal;
+                return limit;
+            }
         }
         return allowed;
     }

@@ -2,7 +2,7 @@ namespace ClearRound.Game.Platform;
 
 /// <summary>
 /// How the horse moves. The defaults are a show-jumping canter: about 7.2 m/s (430 m/min), up to speed in under
-/// two seconds, turning on a curve of roughly 5 m radius at full canter, jumping a 1.3 m vertical from about 3 m out.
+/// two seconds, turning on a curve of roughly 4 m radius at full canter, jumping a 1.3 m vertical from about 3 m out.
 /// </summary>
 public sealed class HorseTuning
 {
@@ -14,7 +14,7 @@ public sealed class HorseTuning
     public float Deceleration { get; set; } = 5f;
 
     /// <summary>Most heading change per second at full canter; the path curves rather than pivots.</summary>
-    public float CanterTurnRate { get; set; } = 80f;
+    public float CanterTurnRate { get; set; } = 100f;
 
     /// <summary>Most heading change per second when standing; a horse can turn on its haunches.</summary>
     public float StandingTurnRate { get; set; } = 110f;
@@ -46,7 +46,7 @@ public sealed class HorseTuning
     public float FreeJumpHeight { get; set; } = 1f;
 
     /// <summary>Widest angle, degrees, between the horse's heading and a fence's normal at which the assist takes off.</summary>
-    public float MaxAssistAngle { get; set; } = 30f;
+    public float MaxAssistAngle { get; set; } = 40f;
 
     /// <summary>Beyond this angle a take-off loses height: the horse cannot push off square.</summary>
     public float SquareAngle { get; set; } = 15f;
@@ -58,7 +58,7 @@ public sealed class HorseTuning
     public float FenceLookAhead { get; set; } = 12f;
 
     /// <summary>Side margin, m, the crossing point keeps from the end of the rails for the assist to take off.</summary>
-    public float RailEndMargin { get; set; } = 0.35f;
+    public float RailEndMargin { get; set; } = 0.25f;
 
     /// <summary>Nearest a late take-off may be to the fence, m, before the assist gives up on it.</summary>
     public float LatestTakeoff { get; set; } = 0.6f;
@@ -72,6 +72,12 @@ public sealed class HorseTuning
 
     /// <summary>Highest ledge the horse steps up without a jump, m.</summary>
     public float StepHeight { get; set; } = 0.4f;
+
+    /// <summary>
+    /// Least share of a step that a slanting wall lets the horse slide along its face; met more squarely than that
+    /// (about 65° or more into it), the horse stops.
+    /// </summary>
+    public float LeastSlideShare { get; set; } = 0.3f;
 
     /// <summary>Reach of the nose and chest ahead of the horse's origin, m, kept clear of solid scenery.</summary>
     public float NoseReach { get; set; } = 1.2f;

@@ -4,6 +4,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Content.Ui;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Monetisation.StandIns;
 
 namespace ClearRound.Game.Publisher;
@@ -63,15 +64,15 @@ public static class HouseAdPanel
     public static void Register(Templates templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        templates.Add(HouseAdSchedule.LandscapeAds, () => Build(HouseAdSchedule.LandscapeAds, Landscape()));
-        templates.Add(HouseAdSchedule.PortraitAds, () => Build(HouseAdSchedule.PortraitAds, Portrait()));
+        templates.Add(AdController.LandscapeAds, () => Build(AdController.LandscapeAds, Landscape()));
+        templates.Add(AdController.PortraitAds, () => Build(AdController.PortraitAds, Portrait()));
     }
 
     private static SceneObject Build(string name, Layout layout)
     {
         var content = new SceneContent(name);
         var ui = new UiKit(content);
-        var root = ui.Canvas(name, SortOrder);
+        var root = ui.Canvas(name, SortOrder, overGui: true);
         var ads = new KestrelAds();
 
         var panel = ui.Node(root, PanelName, UiRect.Stretch());

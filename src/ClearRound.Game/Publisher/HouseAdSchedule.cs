@@ -3,6 +3,7 @@ using ClearRound.Engine.Objects;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Course;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Monetisation.StandIns;
 
 namespace ClearRound.Game.Publisher;
@@ -10,13 +11,11 @@ namespace ClearRound.Game.Publisher;
 /// <summary>
 /// When the house ad is loaded and shown: loaded once, as soon as the publisher can be reached; shown once per
 /// launch, when the player comes back to the main menu after finishing at least one course, and never over another
-/// advertisement. It hosts the ad's countdown, so the countdown survives scene changes with it.
+/// advertisement. The ad controller does the loading and hosts the countdown; without a live controller nothing is
+/// loaded or shown.
 /// </summary>
 public sealed class HouseAdSchedule : Component
 {
-    public const string LandscapeAds = "LandscapeAds";
-    public const string PortraitAds = "PortraitAds";
-
     /// <summary>Time the main menu gets to come in before the ad covers it.</summary>
     internal const float ShowDelay = 1f;
 
@@ -58,25 +57,6 @@ public sealed class HouseAdSchedule : Component
 
     internal bool Shown => _shown;
 
-    /// <summary>Creates the ad panel for the screen's orientation and asks for its details.</summary>
-    internal void LoadKestrelAds()
-    {
-        var name = Runtime.Device.Orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown or ScreenOrientation.AutoRotation
-            ? PortraitAds
-            : LandscapeAds;
-        Runtime.Instantiate(name);
-        KestrelAds.instance?.LoadAd();
-    }
-
-    /// <summary>Starts the live ad's countdown here; nothing when no ad is live.</summary>
-    internal void ShowKestrelAds()
-    {
-        if (KestrelAds.instance is { IsDestroyed: false } ads)
-        {
-            StartRoutine(ads.CountDown());
-        }
-    }
-
     protected override void OnFrame()
     {
         // The results panel is up only once a run reached the finish; it may be gone again by the time the scene changes.
@@ -84,23 +64,25 @@ public sealed class HouseAdSchedule : Component
         {
             _finishedCourse = true;
         }
-        if (!_loaded && PublisherServices.ReachabilityIn(Runtime) != NetworkReachability.NotReachable)
+        if (!_loaded && AdController.Instance is { IsDestroyed: false } loader
+            && PublisherServices.ReachabilityIn(Runtime) != NetworkReachability.NotReachable)
         {
             _loaded = true;
-            LoadKestrelAds();
+            loader.LoadKestrelAds();
         }
         if (!_waitingInMenu)
         {
             return;
         }
         _waited += Time.DeltaTime;
-        if (_waited < ShowDelay || AnotherAdShowing() || KestrelAds.instance is not { IsDestroyed: false })
+        if (_waited < ShowDelay || AnotherAdShowing() || KestrelAds.instance is not { IsDestroyed: false }
+            || AdController.Instance is not { IsDestroyed: false } shower)
         {
             return;
         }
         _waitingInMenu = false;
         _shown = true;
-        ShowKestrelAds();
+        shower.ShowKestrelAds();
     }
 
     private void OnLoadRequested(string scene) => _waitingInMenu = false;

@@ -15,6 +15,7 @@ public class DesktopCommandLineTests
         Assert.Null(o.Seconds);
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Equal(60, o.Fps);
+        Assert.Equal(1f, o.AutoplaySkill);
         Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa || o.Bench);
         Assert.Empty(o.Screenshots);
         Assert.Equal(Path.GetFullPath(DataDir), o.DataDir);
@@ -25,7 +26,7 @@ public class DesktopCommandLineTests
     public void Every_option_reaches_the_record()
     {
         var o = Parse("--headless", "--frames", "90", "--seconds", "2.5", "--data-dir", "/tmp/d", "--scene", "demo", "--script", "s.txt",
-            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--bench", "--fps", "24", "--reminders");
+            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--bench", "--fps", "24", "--reminders", "--autoplay-skill", "0.4");
         Assert.True(o.Headless && o.Fullscreen && o.NoAccelerometer && o.NoShadows && o.NoMsaa && o.Bench && o.Reminders);
         Assert.Equal(90, o.Frames);
         Assert.Equal(2.5, o.Seconds);
@@ -33,6 +34,7 @@ public class DesktopCommandLineTests
         Assert.Equal(("demo", "s.txt", "log.txt"), (o.Scene, o.ScriptFile, o.LogFile));
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(24, o.Fps);
+        Assert.Equal(0.4f, o.AutoplaySkill);
     }
 
     [Theory]
@@ -65,6 +67,9 @@ public class DesktopCommandLineTests
     [InlineData("--at 2", "1 --at times but only 0 --screenshot paths")]
     [InlineData("--screenshot a.png --at -1", "--at must be a time of 0 seconds or more")]
     [InlineData("--fps 0", "--fps must be between 1 and 1000")]
+    [InlineData("--autoplay-skill 1.5", "--autoplay-skill must be from 0 to 1")]
+    [InlineData("--autoplay-skill -0.1", "--autoplay-skill must be from 0 to 1")]
+    [InlineData("--autoplay-skill 0,5", "--autoplay-skill needs a number written with a point")]
     [InlineData("--render-scale 0.3", "--render-scale must be \"auto\" or a number from 0.5 to 1, not '0.3'")]
     [InlineData("--render-scale sharp", "--render-scale must be")]
     [InlineData("--render-scale NaN", "--render-scale must be")]

@@ -37,6 +37,30 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Canvases_over_the_gui_come_last_whatever_their_sort_order_and_the_split_marks_where()
+    {
+        var ui = new UiWorld();
+        var high = ui.AddCanvas("high", sortOrder: 50);
+        UiWorld.Put(high, "menu", UiRect.Stretch(), new Panel());
+        ui.Frame();
+        Assert.Equal(ui.Ui.DrawItems.Length, ui.Ui.OverGuiStart);
+
+        var over = ui.AddCanvas("over", sortOrder: 1);
+        over.GetComponent<Canvas>()!.DrawsOverGui = true;
+        var cover = UiWorld.Put(over, "cover", UiRect.Stretch(), new Panel());
+        var low = ui.AddCanvas("low");
+        UiWorld.Put(low, "backdrop", UiRect.Stretch(), new Panel());
+        ui.Frame();
+
+        Assert.Equal(["backdrop", "menu", "cover"], Order(ui.Ui));
+        Assert.Equal(2, ui.Ui.OverGuiStart);
+
+        cover.Owner.SetActive(false);
+        ui.Frame();
+        Assert.Equal(2, ui.Ui.OverGuiStart);
+    }
+
+    [Fact]
     public void Group_opacities_multiply_down_the_tree_into_every_colour()
     {
         var ui = new UiWorld();

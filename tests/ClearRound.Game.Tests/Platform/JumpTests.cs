@@ -132,11 +132,13 @@ public class JumpTests
     [InlineData(true)]
     public void A_badly_angled_approach_knocks_a_rail_off_its_cups(bool riderAsksForTheJump)
     {
-        var kit = Approach(new FenceSpec(new Vector3(0f, 0f, FenceZ), 0f, 1.3f), angle: 45f);
+        // Well past the widest angle the assist takes off at (40°), where a jump loses height.
+        const float Angle = 55f;
+        var kit = Approach(new FenceSpec(new Vector3(0f, 0f, FenceZ), 0f, 1.3f), angle: Angle);
         var asked = false;
         kit.Watch(7f, () =>
         {
-            var along = (kit.Position.Z - FenceZ) / MathF.Cos(45f * Rotations.DegToRad);
+            var along = (kit.Position.Z - FenceZ) / MathF.Cos(Angle * Rotations.DegToRad);
             if (riderAsksForTheJump && !asked && along < 3.1f)
             {
                 asked = true;

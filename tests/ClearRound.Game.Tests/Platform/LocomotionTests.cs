@@ -49,11 +49,11 @@ public class LocomotionTests
                 seconds += Frame;
             }
         });
-        Assert.InRange(seconds, 1f, 2.5f);
-        // Radius about 5 m at 80°/s: the horse is well across and along before it faces the new way.
+        Assert.InRange(seconds, 0.8f, 2.5f);
+        // Radius about 4 m at 100°/s: the horse is well across and along before it faces the new way.
         var moved = kit.Position - start;
-        Assert.True(moved.X > 4f, $"moved {moved}");
-        Assert.True(-moved.Z > 3.5f, $"moved {moved}");
+        Assert.True(moved.X > 3.5f, $"moved {moved}");
+        Assert.True(-moved.Z > 3f, $"moved {moved}");
         Assert.InRange(kit.Horse.Heading, 89f, 91f);
     }
 

@@ -1,20 +1,19 @@
 using ClearRound.Engine.Device;
+using ClearRound.Game.Monetisation;
 using ClearRound.Game.Publisher;
 
 namespace ClearRound.Publisher.Tests.HouseAd;
 
-/// <summary>The panel's countdown, its buttons and the two panel resources, with no server involved.</summary>
+/// <summary>The ad controller's loading and showing of the house ad, the panel's countdown and buttons, with no server involved.</summary>
 public sealed class HouseAdCountDownTests
 {
-    private static (GameRig Rig, HouseAdSchedule Schedule, KestrelAds Ads) Panel(ScreenOrientation orientation = ScreenOrientation.LandscapeLeft)
+    private static (GameRig Rig, KestrelAds Ads) Panel(ScreenOrientation orientation = ScreenOrientation.LandscapeLeft)
     {
         var rig = new GameRig(null);
         rig.Runtime.Device.Orientation = orientation;
-        HouseAdSchedule? schedule = null;
-        rig.Load("Start", c => schedule = c.Create("Schedule").AddComponent(new HouseAdSchedule()));
-        schedule!.LoadKestrelAds();
+        rig.Ads.LoadKestrelAds();
         rig.Host.RunFrame();
-        return (rig, schedule, KestrelAds.instance!);
+        return (rig, KestrelAds.instance!);
     }
 
     private static string Label(KestrelAds ads) => ads.SkipAdsCountDownText!.Text;
@@ -25,7 +24,7 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void The_resource_starts_as_CloseAds_leaves_it_and_logs_the_orientation()
     {
-        var (rig, _, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
 
         Assert.Equal((false, true, false, false), State(ads));
@@ -34,14 +33,14 @@ public sealed class HouseAdCountDownTests
     }
 
     [Theory]
-    [InlineData(ScreenOrientation.Portrait, HouseAdSchedule.PortraitAds)]
-    [InlineData(ScreenOrientation.PortraitUpsideDown, HouseAdSchedule.PortraitAds)]
-    [InlineData(ScreenOrientation.AutoRotation, HouseAdSchedule.PortraitAds)]
-    [InlineData(ScreenOrientation.LandscapeLeft, HouseAdSchedule.LandscapeAds)]
-    [InlineData(ScreenOrientation.LandscapeRight, HouseAdSchedule.LandscapeAds)]
+    [InlineData(ScreenOrientation.Portrait, AdController.PortraitAds)]
+    [InlineData(ScreenOrientation.PortraitUpsideDown, AdController.PortraitAds)]
+    [InlineData(ScreenOrientation.AutoRotation, AdController.PortraitAds)]
+    [InlineData(ScreenOrientation.LandscapeLeft, AdController.LandscapeAds)]
+    [InlineData(ScreenOrientation.LandscapeRight, AdController.LandscapeAds)]
     public void The_orientation_picks_the_panel(ScreenOrientation orientation, string resource)
     {
-        var (rig, _, ads) = Panel(orientation);
+        var (rig, ads) = Panel(orientation);
         using var _ = rig;
         Assert.Equal(resource, ads.Owner.Name);
     }
@@ -49,9 +48,9 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void A_second_load_while_a_panel_exists_makes_no_second_panel()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.LoadKestrelAds();
+        rig.Ads.LoadKestrelAds();
         rig.Host.RunFrame();
 
         var all = new List<KestrelAds>();
@@ -63,9 +62,9 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void At_time_scale_1_the_label_counts_down_each_second_and_the_skip_button_comes_at_five_seconds()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         var labels = new List<string>();
         var skipAt = -1;
         for (var frame = 1; frame <= 330; frame++)
@@ -88,10 +87,10 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void At_time_scale_0_the_countdown_does_not_move()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
         rig.Runtime.Time.TimeScale = 0f;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         rig.Host.RunFrames(600);
 
         Assert.Equal("5 Sec...", Label(ads));
@@ -101,15 +100,15 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void CloseAds_then_a_new_show_counts_from_5_again_with_the_skip_button_hidden_until_the_end()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         rig.Host.RunFrames(320);
         ads.ButtonMethods("CloseAds");
         Assert.Equal((false, true, false, false), State(ads));
         Assert.Equal("5 Sec...", Label(ads));
 
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         rig.Host.RunFrames(50);
         Assert.Equal("5 Sec...", Label(ads));
         Assert.Equal((true, true, false, false), State(ads));
@@ -122,11 +121,11 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void Two_shows_in_a_row_run_two_countdowns_and_end_with_the_skip_button_shown()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         rig.Host.RunFrames(320);
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         var labels = new List<string>();
         for (var i = 0; i < 320; i++)
         {
@@ -142,9 +141,9 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void The_privacy_panel_opens_and_closes_and_CloseAds_hides_it_with_the_ad()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         ads.ButtonMethods("PrivacyPolicy");
         Assert.True(ads.PrivacyPolicyPanel!.ActiveSelf);
         ads.ButtonMethods("ClosePrivacyPolicy");
@@ -162,9 +161,9 @@ public sealed class HouseAdCountDownTests
     [InlineData("CloseAds ")]
     public void Any_other_button_name_changes_nothing(string name)
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         ads.AppDetails = ["T", "com.kestrel.t", "S"];
         var before = (State(ads), Label(ads));
         ads.ButtonMethods(name);
@@ -176,14 +175,14 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void DownloadNow_before_any_answer_does_nothing_and_ShowKestrelAds_without_a_panel_does_nothing()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
         ads.ButtonMethods("DownloadNow");
         Assert.Empty(rig.Opened);
 
         rig.Runtime.Destroy(ads.Owner);
         rig.Host.RunFrame();
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         rig.Host.RunFrames(10);
         Assert.Null(KestrelAds.instance);
     }
@@ -191,9 +190,9 @@ public sealed class HouseAdCountDownTests
     [Fact]
     public void The_back_key_closes_the_privacy_panel_then_the_ad_once_it_can_close_and_never_reaches_the_screen_below()
     {
-        var (rig, schedule, ads) = Panel();
+        var (rig, ads) = Panel();
         using var _ = rig;
-        schedule.ShowKestrelAds();
+        rig.Ads.ShowKestrelAds();
         ads.ButtonMethods("PrivacyPolicy");
 
         Press(rig, ClearRound.Engine.Input.Key.Escape);

@@ -18,7 +18,7 @@ public sealed class HouseAdScheduleTests
                 Schedule = c.Create("Schedule").AddComponent(new HouseAdSchedule());
             });
             Schedule.Owner.SurviveSceneChanges();
-            Schedule.LoadKestrelAds();
+            Rig.Ads.LoadKestrelAds();
             Rig.Runtime.Scenes.Catalogue.Add("MainMenu", _ => { });
             Rig.Runtime.Scenes.Catalogue.Add("Game", c =>
             {
@@ -95,6 +95,20 @@ public sealed class HouseAdScheduleTests
         stage.Closed(interstitial);
         trip.Rig.Host.RunFrames(2);
         Assert.True(trip.AdShown);
+    }
+
+    [Fact]
+    public void Without_a_live_ad_controller_the_house_ad_is_not_shown_and_stays_due()
+    {
+        using var trip = new Trip();
+        var controller = trip.Rig.Ads;
+        trip.Rig.Runtime.Destroy(controller.Owner);
+        trip.Go("Game", finish: true);
+        trip.Go("MainMenu");
+        trip.Rig.Host.RunFrames(120);
+
+        Assert.False(trip.AdShown);
+        Assert.False(trip.Schedule.Shown);
     }
 
     [Fact]

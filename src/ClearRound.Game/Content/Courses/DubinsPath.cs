@@ -18,21 +18,20 @@ public sealed class DubinsPath
     // A pure arc has a straight of length zero, whose square rounding can leave a hair below zero.
     private const float Slack = 1e-4f;
 
-    private readonly (char Kind, float Length)[] _segments;
+    private readonly (char Kind, float Length)[] _segments = new (char, float)[3];
 
-    private DubinsPath(Pose start, float radius, (char, float)[] segments)
+    private DubinsPath()
     {
-        Start = start;
-        Radius = radius;
-        _segments = segments;
-        Length = TotalOf(segments);
     }
 
-    public Pose Start { get; }
+    /// <summary>A path to be filled by <see cref="Shortest(Pose, Pose, float, DubinsPath?)"/>, made ahead of the ride that plans with it.</summary>
+    public static DubinsPath ToReuse() => new();
 
-    public float Radius { get; }
+    public Pose Start { get; private set; }
 
-    public float Length { get; }
+    public float Radius { get; private set; }
+
+    public float Length { get; private set; }
 
     /// <summary>"LSR" and the like: L turns left, R right, S goes straight.</summary>
     public string Word => new([_segments[0].Kind, _segments[1].Kind, _segments[2].Kind]);
@@ -54,7 +53,10 @@ public sealed class DubinsPath
         }
     }
 
-    public static DubinsPath Shortest(Pose from, Pose to, float radius)
+    public static DubinsPath Shortest(Pose from, Pose to, float radius) => Shortest(from, to, radius, null);
+
+    /// <summary>The shortest path, written into <paramref name="reuse"/> when one is given, so a rider planning a turn at every fence allocates nothing.</summary>
+    public static DubinsPath Shortest(Pose from, Pose to, float radius, DubinsPath? reuse)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
         var (x0, y0, a0) = ToPlane(from);
@@ -65,7 +67,7 @@ public sealed class DubinsPath
         var theta = d > 1e-6f ? Mod(MathF.Atan2(dy, dx)) : 0f;
         var alpha = Mod(a0 - theta);
         var beta = Mod(a1 - theta);
-        // Candidates are judged without making a path each, so planning a turn allocates only the path it keeps.
+        // Candidates are judged without making a path each, so planning a turn allocates at most the path it keeps.
         Span<(char Kind, float Length)> segments = stackalloc (char, float)[3];
         var bestWord = -1;
         var bestLength = 0f;
@@ -87,13 +89,24 @@ public sealed class DubinsPath
                 best = w;
             }
         }
+        var path = reuse ?? new DubinsPath();
+        path.Start = from;
+        path.Radius = radius;
         if (bestWord >= 0)
         {
-            return new DubinsPath(from, radius,
-                [(best.Kinds[0], best.T * radius), (best.Kinds[1], best.P * radius), (best.Kinds[2], best.Q * radius)]);
+            path._segments[0] = (best.Kinds[0], best.T * radius);
+            path._segments[1] = (best.Kinds[1], best.P * radius);
+            path._segments[2] = (best.Kinds[2], best.Q * radius);
         }
-        // Some word always solves the problem; this only guards against rounding at a coincident start and end.
-        return new DubinsPath(from, radius, [('S', Vector2.Distance(from.Position, to.Position)), ('S', 0f), ('S', 0f)]);
+        else
+        {
+            // Some word always solves the problem; this only guards against rounding at a coincident start and end.
+            path._segments[0] = ('S', Vector2.Distance(from.Position, to.Position));
+            path._segments[1] = ('S', 0f);
+            path._segments[2] = ('S', 0f);
+        }
+        path.Length = TotalOf(path._segments);
+        return path;
     }
 
     /// <summary>The pose <paramref name="distance"/> metres along the path.</summary>

@@ -7,9 +7,9 @@ using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 namespace ClearRound.Game.Content.Courses;
 
 /// <summary>
-/// Builds one obstacle group: its trigger (tagged "Obstacle", or "ObstacleFinal" for the last) spanning the jump
-/// between the wings, with the marker as child 0 and the falling pieces after it; the standards and cups beside
-/// it; and the fence's scenery merged per material.
+/// Builds one obstacle group: its trigger (tagged "Obstacle", or "ObstacleFinal" for the last) standing at the
+/// fence's middle with its box on the landing side between the standards, with the marker as child 0 and the
+/// falling pieces after it; the standards and cups beside it; and the fence's scenery merged per material.
 /// </summary>
 internal static class FenceBuilder
 {
@@ -23,12 +23,13 @@ internal static class FenceBuilder
 
         var trigger = new SceneObject(final ? "ObstacleFinal" : "Obstacle", group) { Tag = final ? CourseNames.FinalObstacleTag : CourseNames.ObstacleTag };
         var height = plan.Design.Height + FenceDimensions.TriggerOverTop;
-        var depth = MathF.Max(plan.Depth, plan.Design.Type == FenceType.Wall ? FenceDimensions.WallDepth : 0f) + (2f * FenceDimensions.TriggerDepthMargin);
+        var backFace = -MathF.Max(plan.Depth, plan.Design.Type == FenceType.Wall ? FenceDimensions.WallDepth : 0f) * 0.5f;
+        var landing = backFace - FenceDimensions.TriggerBeyondRails - (FenceDimensions.TriggerDepth * 0.5f);
         trigger.AddComponent(new BoxCollider
         {
             IsTrigger = true,
-            Size = new Vector3(FenceDimensions.RailLength, height, depth),
-            Center = new Vector3(0f, height * 0.5f, 0f),
+            Size = new Vector3(FenceDimensions.RailLength, height, FenceDimensions.TriggerDepth),
+            Center = new Vector3(0f, height * 0.5f, landing),
             // Only the first fence is live when the course starts; passing each one arms the next.
             Enabled = first,
         });

@@ -41,9 +41,15 @@ public static class FenceDimensions
     public const float PillarOuterX = 2.3f;
     public const float PillarDepth = 0.7f;
 
-    /// <summary>Half the depth of the trigger beyond the outer rails, and its reach above the top.</summary>
-    public const float TriggerDepthMargin = 0.4f;
-    public const float TriggerOverTop = 2f;
+    /// <summary>
+    /// The pass trigger lies on the landing side, this far beyond the back rails: the horse meets it only once its
+    /// hind legs are well over and a rail they tipped has had time to leave its cups, so that rail still costs.
+    /// </summary>
+    public const float TriggerBeyondRails = 4.5f;
+
+    /// <summary>Depth of the pass trigger along the line of the jump, and its reach above the top rail.</summary>
+    public const float TriggerDepth = 2f;
+    public const float TriggerOverTop = 3f;
 
     public static float CupX => (CupInnerX + StandardFaceX) * 0.5f;
 

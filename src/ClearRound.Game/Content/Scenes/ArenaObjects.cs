@@ -17,6 +17,7 @@ internal static class ArenaObjects
     public const string ArrowName = "ArrowHint";
     public const string ArrowPictureName = "Arrow Picture";
     public const string BuzzerName = "BuzzerSound";
+    public const string FaultMarkerName = "Fault Marker";
 
     /// <summary>Drawn over the rig's camera while it is live, so the course panel shows the venue from above.</summary>
     public const int InitialCameraDepth = 10;
@@ -41,6 +42,27 @@ internal static class ArenaObjects
         o.SetActive(false);
         return o;
     }
+
+    /// <summary>The cross shown over a fence that lost a rail: red bars on a thick white outline, so its shape reads on any background.</summary>
+    public static SceneObject FaultMarker(SceneContent content)
+    {
+        var o = content.Create(FaultMarkerName);
+        o.AddComponent(new MeshRenderer(s_crossMesh.Value, s_arrowMaterial.Value));
+        o.SetActive(false);
+        return o;
+    }
+
+    private static readonly Lazy<MeshData> s_crossMesh = new(() =>
+    {
+        var builder = new MeshBuilder();
+        foreach (var angle in new[] { MathF.PI / 4f, -MathF.PI / 4f })
+        {
+            var turn = Matrix4x4.CreateRotationZ(angle);
+            builder.Append(Primitives.Box(new Vector3(1.3f, 0.36f, 0.06f)), turn, Color.White);
+            builder.Append(Primitives.Box(new Vector3(1.14f, 0.2f, 0.12f)), turn, Palette.Warn);
+        }
+        return builder.Build("fault cross");
+    });
 
     public static SceneObject Buzzer(SceneContent content)
     {

@@ -17,6 +17,7 @@ public static class GameScene
     public const string LevelStateName = "Level State";
     public const string HudCanvasName = "HUD Canvas";
     public const string PauseCanvasName = "Pause Canvas";
+    public const string RideFeedbackName = "Ride Feedback";
 
     public static void Build(SceneContent content)
     {
@@ -35,6 +36,7 @@ public static class GameScene
         var initialCamera = ArenaObjects.InitialCamera(content);
         var arrow = ArenaObjects.Arrow(content);
         ArenaObjects.Buzzer(content);
+        var faultMarker = ArenaObjects.FaultMarker(content);
 
         var hud = ui.Canvas(HudCanvasName);
         var coursePanel = CoursePanel.Build(ui, hud, game, out var lists);
@@ -42,6 +44,14 @@ public static class GameScene
         var joypad = RunHud.JoypadControls(ui, hud);
         var tilt = RunHud.TiltControls(ui, hud);
         var pauseButton = RunHud.PauseButton(ui, hud, pause);
+        var message = RunHud.MessageBar(ui, hud);
+        var jumpCue = RunHud.JumpCueBadge(ui, hud);
+        RunHud.HintPanel(ui, hud, message);
+        // Rails look for the fault display when they are made, so it is in place before the course is.
+        var feedback = content.Create(RideFeedbackName);
+        feedback.AddComponent(new FaultDisplay { Marker = faultMarker, Message = message });
+        feedback.AddComponent(new RunOutWatch { Message = message });
+        feedback.AddComponent(new TakeoffCue { Badge = jumpCue, JumpButton = joypad.Jump });
         RunHud.CountDown(ui, hud, countDownWork);
         var results = RunPanels.ResultsPanel(ui, hud, game);
         var timeUp = RunPanels.TimeExceededPanel(ui, hud, game);

@@ -19,7 +19,8 @@ public static class LoadingScene
         "Every rail you knock down costs a point, and points make stars.",
         "Three stars need a clear round. One star is enough to open the next course.",
         "Finish course 10 of a tournament to open the next tournament.",
-        "Steer by tilting, or switch to the joypad in the pause menu.",
+        "Steer with Left and Right (or A and D, or a gamepad's left stick); the horse jumps by itself.",
+        "When the JUMP sign lights up, a jump from there clears the fence: press Space, or let the horse go.",
         "Beat the clock: the limit is shown beside your time.",
     ];
 

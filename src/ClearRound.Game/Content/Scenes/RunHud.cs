@@ -30,6 +30,11 @@ internal static class RunHud
     public const string StickName = "Stick";
     public const string JumpName = "Jump";
 
+    public const string TiltCaption = "← → OR A D TO STEER";
+    public const string MessageName = "Ride Message";
+    public const string JumpCueName = "Jump Cue";
+    public const string HintName = "First Ride Hint";
+
     private static readonly Vector2 s_backIn = new(24f, 20f);
     private static readonly Vector2 s_backOut = new(-140f, 20f);
     private static readonly Vector2 s_coinsIn = new(-24f, 26f);
@@ -177,7 +182,7 @@ internal static class RunHud
         var face = ui.Panel(level, "Face", UiRect.Stretch(), Palette.Bar, 48f).Owner;
         face.GetComponent<Image>()!.RaycastTarget = false;
         ui.Picture(face, "Phone", UiRect.Anchored(UiAnchor.Left, UiAnchor.Center, new Vector2(52f, 0f), new Vector2(70f, 70f)), Icons.Phone, Palette.Gold);
-        ui.Text(face, "Caption", UiRect.Anchored(UiAnchor.Top, new Vector2(44f, 8f), new Vector2(300f, 26f)), "TILT TO STEER", 20f, Palette.Cream, bold: false);
+        ui.Text(face, "Caption", UiRect.Anchored(UiAnchor.Top, new Vector2(44f, 8f), new Vector2(300f, 26f)), TiltCaption, 20f, Palette.Cream, bold: false);
         var track = ui.Panel(face, "Track", UiRect.Anchored(UiAnchor.Bottom, new Vector2(44f, -20f), new Vector2(300f, 30f)), Color.White.WithAlpha(0.18f), 15f);
         track.RaycastTarget = false;
         ui.Panel(track.Owner, "Middle", UiRect.Anchored(UiAnchor.Center, Vector2.Zero, new Vector2(3f, 30f)), Color.White.WithAlpha(0.5f)).RaycastTarget = false;
@@ -193,6 +198,46 @@ internal static class RunHud
         var animator = root.AddComponent(new Animator { Controller = controller, UpdateMode = AnimatorUpdateMode.UnscaledTime });
         root.SetActive(false);
         return new Tilt(root, animator, indicator);
+    }
+
+    /// <summary>A dark bar under the timer for short lines about the ride: a rail down, a run-out, a stop.</summary>
+    public static RideMessage MessageBar(UiKit ui, SceneObject parent)
+    {
+        var root = ui.Node(parent, MessageName, UiRect.Anchored(UiAnchor.Top, new Vector2(0f, 116f), new Vector2(760f, 56f)));
+        ui.Panel(root, "Face", UiRect.Stretch(), Palette.Ink.WithAlpha(0.85f), 28f).RaycastTarget = false;
+        var text = ui.Text(root, "Text", UiRect.Stretch(left: 20f, right: 20f), "", 28f, Color.White);
+        var message = parent.AddComponent(new RideMessage { Text = text, Box = root });
+        root.SetActive(false);
+        return message;
+    }
+
+    /// <summary>The take-off cue: a round badge with an up-arrow and the word JUMP, and the key that asks for it.</summary>
+    public static SceneObject JumpCueBadge(UiKit ui, SceneObject parent)
+    {
+        var root = ui.Node(parent, JumpCueName, UiRect.Anchored(UiAnchor.Center, new Vector2(0f, 170f), new Vector2(220f, 132f)));
+        ui.Shadow(root, 40f, 5f);
+        ui.Panel(root, "Face", UiRect.Stretch(), Palette.Gold, 40f).RaycastTarget = false;
+        ui.Panel(root, "Rim", UiRect.Stretch(6f, 6f, 6f, 6f), Palette.Ink, 34f).RaycastTarget = false;
+        ui.Picture(root, "Arrow", UiRect.Anchored(UiAnchor.Left, UiAnchor.Center, new Vector2(30f, 0f), new Vector2(72f, 72f)), Icons.Jump, Palette.Gold);
+        var word = ui.Text(root, "Word", UiRect.Anchored(UiAnchor.TopRight, new Vector2(-18f, 16f), new Vector2(110f, 54f)), "JUMP", 44f, Palette.Gold);
+        word.OutlineColor = Palette.Ink;
+        ui.Text(root, "Key", UiRect.Anchored(UiAnchor.BottomRight, new Vector2(-18f, -16f), new Vector2(110f, 30f)), "SPACE", 22f, Color.White, bold: false);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The first-ride hint: the keys and the gamepad, shown through the countdown and the first seconds of a course not yet passed.</summary>
+    public static FirstRideHint HintPanel(UiKit ui, SceneObject parent, RideMessage message)
+    {
+        // Low between the stick and the jump button, under the countdown and above the tilt bar.
+        var root = ui.Node(parent, HintName, UiRect.Anchored(UiAnchor.Bottom, new Vector2(0f, -124f), new Vector2(740f, 92f)));
+        ui.Shadow(root, 22f, 5f);
+        ui.Panel(root, "Face", UiRect.Stretch(), Palette.Bar, 22f).RaycastTarget = false;
+        var text = ui.Text(root, "Text", UiRect.Stretch(left: 18f, right: 18f, top: 6f, bottom: 6f), "", 18f, Color.White, bold: false);
+        text.Wrap = true;
+        var hint = parent.AddComponent(new FirstRideHint { Text = text, Box = root, Message = message });
+        root.SetActive(false);
+        return hint;
     }
 
     /// <summary>

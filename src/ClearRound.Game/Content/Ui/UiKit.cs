@@ -23,11 +23,11 @@ public sealed class UiKit(SceneContent content)
 
     public SceneContent Content { get; } = content;
 
-    /// <summary>A root canvas laid out at 1280x720 and scaled to the window.</summary>
-    public SceneObject Canvas(string name, int sortOrder = 0)
+    /// <summary>A root canvas laid out at 1280x720 and scaled to the window; <paramref name="overGui"/> puts it over the scene fade too.</summary>
+    public SceneObject Canvas(string name, int sortOrder = 0, bool overGui = false)
     {
         var root = Content.Create(name);
-        root.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280f, 720f), ScaleMode = CanvasScaleMode.Expand, SortOrder = sortOrder });
+        root.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280f, 720f), ScaleMode = CanvasScaleMode.Expand, SortOrder = sortOrder, DrawsOverGui = overGui });
         return root;
     }
 

@@ -28,4 +28,12 @@ public static class ArenaLayout
     public const float WallX = HalfLength + 0.4f;
 
     public const float WallZ = HalfWidth + 0.4f;
+
+    /// <summary>
+    /// The solid stand-in for the boards along the fence's centre lines: higher than a jumping horse's chest and
+    /// than the camera, so neither gets over or through.
+    /// </summary>
+    public const float BoardsHeight = 6f;
+
+    public const float BoardThickness = 0.2f;
 }

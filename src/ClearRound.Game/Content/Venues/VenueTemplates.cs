@@ -4,13 +4,15 @@ using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
+using ClearRound.Game.Course;
 
 namespace ClearRound.Game.Content.Venues;
 
 /// <summary>
 /// The six venue environments as object templates "Scenes/" + venue name. Each is a root named after the venue
 /// with the child "All Objects", which holds "CourseParent" at the arena's centre (the course is placed under it),
-/// the merged scenery, the solid ground, the walls that hold the horse at the arena's edge, and the venue's sun and sky.
+/// the merged scenery, the solid ground, the walls that hold the horse at the arena's edge with the solid boards
+/// behind them, and the venue's sun and sky.
 /// </summary>
 public static class VenueTemplates
 {
@@ -74,21 +76,43 @@ public static class VenueTemplates
 
     private static void AddWalls(SceneObject walls)
     {
-        // They overlap at the corners, so no gap is left for a horse riding into a corner at an angle.
-        var alongX = new Vector3((ArenaLayout.WallX + ArenaLayout.WallThickness) * 2f, ArenaLayout.WallHeight, ArenaLayout.WallThickness);
-        var alongZ = new Vector3(ArenaLayout.WallThickness, ArenaLayout.WallHeight, (ArenaLayout.WallZ + ArenaLayout.WallThickness) * 2f);
-        var y = ArenaLayout.WallHeight * 0.5f;
-        Wall(walls, "Wall North", new Vector3(0f, y, -ArenaLayout.WallZ), alongX);
-        Wall(walls, "Wall South", new Vector3(0f, y, ArenaLayout.WallZ), alongX);
-        Wall(walls, "Wall East", new Vector3(ArenaLayout.WallX, y, 0f), alongZ);
-        Wall(walls, "Wall West", new Vector3(-ArenaLayout.WallX, y, 0f), alongZ);
+        foreach (var side in Ring("Wall", ArenaLayout.WallX, ArenaLayout.WallZ, ArenaLayout.WallThickness, ArenaLayout.WallHeight, walls))
+        {
+            side.Tag = WallTag;
+            side.GetComponent<BoxCollider>()!.IsTrigger = true;
+        }
+        // The "Wall" triggers only take the drive away; these stop the horse for good, jumping or not, and keep
+        // the camera on the arena's side of the boards.
+        foreach (var side in Ring("Boards", ArenaLayout.FenceX, ArenaLayout.FenceZ, ArenaLayout.BoardThickness, ArenaLayout.BoardsHeight, walls))
+        {
+            side.AddComponent(new CameraStop());
+        }
     }
 
-    private static void Wall(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    /// <summary>
+    /// Four boxes standing on the ground round the arena, centred on x = ±<paramref name="x"/> and z = ±<paramref name="z"/>.
+    /// They overlap at the corners, so no gap is left for a horse riding into a corner at an angle.
+    /// </summary>
+    private static SceneObject[] Ring(string name, float x, float z, float thickness, float height, SceneObject parent)
     {
-        var wall = new SceneObject(name, parent) { Tag = WallTag };
-        wall.Transform.LocalPosition = centre;
-        wall.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        var alongX = new Vector3((x + thickness) * 2f, height, thickness);
+        var alongZ = new Vector3(thickness, height, (z + thickness) * 2f);
+        var y = height * 0.5f;
+        return
+        [
+            Side(parent, name + " North", new Vector3(0f, y, -z), alongX),
+            Side(parent, name + " South", new Vector3(0f, y, z), alongX),
+            Side(parent, name + " East", new Vector3(x, y, 0f), alongZ),
+            Side(parent, name + " West", new Vector3(-x, y, 0f), alongZ),
+        ];
+    }
+
+    private static SceneObject Side(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        var side = new SceneObject(name, parent);
+        side.Transform.LocalPosition = centre;
+        side.AddComponent(new BoxCollider { Size = size });
+        return side;
     }
 
     private static void AddSky(SceneObject sun, VenueSky sky)

@@ -6,8 +6,8 @@ using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 namespace ClearRound.Game.Course.Autopilot;
 
 /// <summary>
-/// The line a rider takes through an obstacle: square to its rails through the centre of its trigger. Where the
-/// trigger has no rails left, its box's thin side gives the direction.
+/// The line a rider takes through an obstacle: square to its rails through their middle. Where the trigger has no
+/// rails left, the trigger object's place and its box's thin side give the line.
 /// </summary>
 /// <param name="Direction">
 /// The way the fence is jumped, as its flags show it (red on the right): the obstacle faces it. Zero when the
@@ -46,13 +46,14 @@ public readonly record struct ApproachLine(SceneObject Trigger, Vector3 Centre, 
         ArgumentNullException.ThrowIfNull(trigger);
         var isFinal = trigger.CompareTag(FenceScanner.FinalObstacleTag);
         var box = trigger.GetComponent<BoxCollider>();
-        var centre = box is null ? trigger.Transform.Position : trigger.Transform.TransformPoint(box.Center);
         var facing = Flat(trigger.Transform.Forward);
         if (FenceScanner.TryRead(trigger, out var fence))
         {
-            line = new ApproachLine(trigger, Flat(centre), fence.Normal, fence.HalfWidth, isFinal, Way(fence.Normal, facing));
+            line = new ApproachLine(trigger, Flat(fence.Centre), fence.Normal, fence.HalfWidth, isFinal, Way(fence.Normal, facing));
             return true;
         }
+        // The box lies beyond the fence on the landing side; the trigger object itself stands at the fence.
+        var centre = trigger.Transform.Position;
         if (box is null)
         {
             line = default;

@@ -43,7 +43,16 @@ public sealed class AutopilotRider : Component
     /// <summary>Straight ground laid out beyond a fence's middle, m.</summary>
     private const float RunOut = 12f;
 
+    /// <summary>A fumbled fence gets the jump asked this far, m, or up to <see cref="FumbleSpread"/> further, before its middle.</summary>
+    private const float FumbleNearest = 4.5f;
+    private const float FumbleSpread = 2f;
+
     private SceneObject? _targetTrigger;
+    private Random? _random;
+    private float _fumbleAt = float.NaN;
+    private bool _pressJump;
+    private bool _holdingJump;
+    private int _crossedIndex = -1;
     private float _side = 1f;
     private float _lastAlong;
     private ApproachLine _current;
@@ -89,6 +98,18 @@ public sealed class AutopilotRider : Component
     /// <summary>Share of the remaining heading error the camera is turned by in one frame.</summary>
     public float TurnGain { get; set; } = 0.35f;
 
+    /// <summary>
+    /// 1 rides every fence as the assist meets it; below, each fence is fumbled with a chance of 1 − skill: the jump
+    /// is asked for on Space well before the take-off point, so the horse comes down on the rails.
+    /// </summary>
+    public float Skill { get; set; } = 1f;
+
+    /// <summary>Seeds the choice of fumbled fences, so a ride at a given skill replays the same.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>Jumps this rider asked for on Space.</summary>
+    public int JumpsAsked { get; private set; }
+
     /// <summary>Writes the command into the runtime's input frame itself; off for hosts that call <see cref="ApplyTo"/>.</summary>
     public bool WriteInputFrame { get; set; } = true;
 
@@ -111,6 +132,12 @@ public sealed class AutopilotRider : Component
     /// <summary>Accelerometer x given last, in g.</summary>
     public float TiltCommand { get; private set; }
 
+    /// <summary>Degrees the camera's heading is off the one this rider wants now; positive to the right.</summary>
+    public float HeadingError { get; private set; }
+
+    /// <summary>Distance, m, from the horse to the middle of the fence ridden at, along its line; negative once over.</summary>
+    public float DistanceToFence { get; private set; } = float.PositiveInfinity;
+
     public int FencesCrossed { get; private set; }
 
     public bool Finished { get; private set; }
@@ -124,6 +151,17 @@ public sealed class AutopilotRider : Component
     public void ApplyTo(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        if (_pressJump)
+        {
+            // Held for one frame, as a quick tap of the key.
+            frame.Press(Key.Space);
+            _holdingJump = true;
+        }
+        else if (_holdingJump)
+        {
+            frame.Release(Key.Space);
+            _holdingJump = false;
+        }
         if (Camera is null)
         {
             return;
@@ -143,6 +181,7 @@ public sealed class AutopilotRider : Component
 
     protected override void OnAfterFrame()
     {
+        _pressJump = false;
         if (Camera is null || Horse is null || Horse.IsDestroyed)
         {
             FindScene();
@@ -176,13 +215,15 @@ public sealed class AutopilotRider : Component
         {
             _targetTrigger = null;
             _route.Clear();
+            HeadingError = 0f;
+            DistanceToFence = float.PositiveInfinity;
             return 0f;
         }
         var fresh = !ReferenceEquals(line.Trigger, _targetTrigger);
         if (fresh)
         {
-            // The arrow moves on as the horse meets a trigger, a little before it is over the fence: the
-            // fence being left is still watched until the horse is across it.
+            // The arrow moves on once the horse meets a trigger beyond the fence; should it move on sooner (a
+            // course whose triggers stand over their fences), the fence being left is watched until the horse is across.
             _leaving = _targetTrigger is null ? default : new Passage(_current, _side, _lastAlong);
             _targetTrigger = line.Trigger;
             _crossedCurrent = false;
@@ -191,6 +232,7 @@ public sealed class AutopilotRider : Component
             _side = line.ApproachSide != 0f ? line.ApproachSide
                 : MathF.Abs(s) > 3f ? MathF.Sign(s) : (Vector3.Dot(heading, line.Normal) > 0f ? -1f : 1f);
             _lastAlong = s * _side;
+            ChooseFumble();
         }
         _current = line;
         if (_leaving.Watching)
@@ -202,6 +244,13 @@ public sealed class AutopilotRider : Component
             }
         }
         var along = line.PlaneDistance(position) * _side;
+        DistanceToFence = along;
+        if (float.IsFinite(_fumbleAt) && along > 0f && along <= _fumbleAt && HorseGrounded())
+        {
+            _fumbleAt = float.NaN;
+            _pressJump = true;
+            JumpsAsked++;
+        }
         if (_lastAlong > 0f && along <= 0f && MathF.Abs(line.SideOffset(position)) < line.HalfWidth)
         {
             _crossedCurrent = true;
@@ -218,7 +267,9 @@ public sealed class AutopilotRider : Component
         {
             var off = _route.Follow(position, RouteLookAhead, out aim);
             // Once over the fence it rides straight on; carried past it, or well off the line, it starts afresh.
-            var lost = off > ReplanDistance || (_route.AtEnd && !_crossedCurrent);
+            // A horse brought almost to a halt (held at the boards, stopped at a wing) is pointed at the line afresh.
+            var halted = HorseSpeed() < PlanningSpeed * 0.5f;
+            var lost = off > ReplanDistance || halted || (_route.AtEnd && !_crossedCurrent);
             if (lost && !_crossedCurrent && HorseGrounded() && Time.Time - _plannedAt > ResponseTime * 3f)
             {
                 Plan(line, position);
@@ -235,7 +286,24 @@ public sealed class AutopilotRider : Component
         var wanted = HorseCharacter.HeadingOf(aim - position, HorseHeading());
         _lastWanted = wanted;
         var error = HorseCharacter.DeltaAngle(camera.m_LookAngle, wanted);
+        HeadingError = error;
         return error * TurnGain;
+    }
+
+    private void ChooseFumble()
+    {
+        _fumbleAt = float.NaN;
+        if (Skill >= 1f)
+        {
+            return;
+        }
+        _random ??= new Random(Seed);
+        var roll = _random.NextSingle();
+        var at = FumbleNearest + (_random.NextSingle() * FumbleSpread);
+        if (roll >= Math.Clamp(Skill, 0f, 1f))
+        {
+            _fumbleAt = at;
+        }
     }
 
     /// <summary>Whether a horse pointed at the line has come up to a canter and out of its turn, so a route can start from it.</summary>
@@ -283,6 +351,10 @@ public sealed class AutopilotRider : Component
     private void Crossed(ApproachLine line)
     {
         FencesCrossed++;
+        if (Arrow is { } arrow && ReferenceEquals(line.Trigger.Parent, ArrowGroup(arrow, arrow.NextObstacle)))
+        {
+            _crossedIndex = arrow.NextObstacle;
+        }
         if (line.IsFinal && !Finished)
         {
             Finished = true;
@@ -332,6 +404,12 @@ public sealed class AutopilotRider : Component
         {
             return false;
         }
+        // The arrow moves on only once the horse meets the trigger beyond the fence; a rider over it already
+        // looks to the next one, but never further ahead of the arrow than that.
+        if (_crossedIndex == next && next + 1 < groups.Length && groups[next + 1] is { } following)
+        {
+            group = following;
+        }
         for (var i = 0; i < group.ChildCount; i++)
         {
             var child = group.GetChild(i);
@@ -343,6 +421,9 @@ public sealed class AutopilotRider : Component
         }
         return false;
     }
+
+    private static SceneObject? ArrowGroup(Arrowhint arrow, int index) =>
+        index >= 0 && index < arrow.Obstacle.Length ? arrow.Obstacle[index] : null;
 
     private float HorseSpeed() => _character?.Speed ?? 0f;
 

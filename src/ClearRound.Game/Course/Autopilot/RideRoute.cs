@@ -16,6 +16,7 @@ internal sealed class RideRoute
     private const int SearchWindow = 40;
 
     private readonly List<Vector2> _points = new(512);
+    private readonly DubinsPath _turn = DubinsPath.ToReuse();
     private Vector2 _runOut;
     private int _index;
 
@@ -46,7 +47,7 @@ internal sealed class RideRoute
         var way = Vector2.Normalize(Flat(direction));
         var middle = Flat(centre);
         var turnEnd = middle - (way * approach);
-        var turn = DubinsPath.Shortest(new Pose(turnStart, heading), new Pose(turnEnd, Headings.Of(way)), radius);
+        var turn = DubinsPath.Shortest(new Pose(turnStart, heading), new Pose(turnEnd, Headings.Of(way)), radius, _turn);
         if (turn.TurningDegrees > mostTurning)
         {
             return false;

@@ -28,7 +28,14 @@ public sealed record PlayerRig(SceneObject Horse, SceneObject CameraRig)
         var horse = HorseBuilder.Build(horseName);
         horse.Tag = AnimalTag;
         horse.AddComponent(new WallStopHorse());
-        horse.AddComponent(new HorseDriveInput { AlwaysForward = true, MoveCharacter = true });
+        horse.AddComponent(new HorseDriveInput
+        {
+            AlwaysForward = true,
+            MoveCharacter = true,
+            // Steering is the camera's: the keys and the stick that turn it also move "Horizontal", and read here
+            // as well they would skew the horse 45° off its line for as long as a key is held.
+            Horizontal = new InputAxis("Horizontal", active: false, raw: true),
+        });
         var detector = new SceneObject(PassDetectorName, horse);
         // Above the legs, so the detector never meets the horse's own leg boxes.
         detector.AddComponent(new BoxCollider
@@ -46,6 +53,7 @@ public sealed record PlayerRig(SceneObject Horse, SceneObject CameraRig)
         var camera = new SceneObject(CameraName, pivot);
         camera.Transform.LocalPosition = new Vector3(0f, 0f, 5.5f);
         camera.AddComponent(new Camera { FieldOfView = 55f, NearPlane = 0.2f, FarPlane = 800f });
+        camera.AddComponent(new CameraBoom());
 
         horse.GetComponent<HorseCharacter>()!.CameraTransform = camera.Transform;
         return new PlayerRig(horse, rig);

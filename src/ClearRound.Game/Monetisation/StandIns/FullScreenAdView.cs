@@ -178,7 +178,7 @@ public sealed class FullScreenAdView(Creative creative, FullScreenKind kind, Sta
 
     private SceneObject Build(UiKit ui)
     {
-        var canvas = ui.Canvas(CanvasName, SortOrder);
+        var canvas = ui.Canvas(CanvasName, SortOrder, overGui: true);
         ui.Veil(canvas, "Ad Veil", 0.84f);
         var card = ui.Card(canvas, "Ad Card", UiRect.Anchored(UiAnchor.Center, Vector2.Zero, new Vector2(880f, 580f)), Palette.Paper, 22f);
 

@@ -24,8 +24,8 @@ public class AllCoursesRideTests(ITestOutputHelper output)
         var layout = CourseCases.Layout(venue, n);
         var kit = new CourseKit();
         var course = CourseBuilder.Build(layout);
-        // Every falling piece is watched, not only those still costing points: a rail knocked while the horse is
-        // in its obstacle's trigger no longer counts in the game, but it is down all the same.
+        // Every falling piece is watched, not only those still costing points: a rail knocked after its obstacle's
+        // trigger was passed no longer counts in the game, but it is down all the same.
         var pieces = new List<DecreaseScore>();
         course.GetComponentsInChildren(pieces);
         foreach (var piece in pieces)
@@ -54,6 +54,8 @@ public class AllCoursesRideTests(ITestOutputHelper output)
         };
 
         var result = AutopilotDriver.Ride(kit.Host, rider, limit);
+        // The autopilot is over the final fence; the pass detector meets its trigger on the landing side.
+        kit.RunSeconds(1f);
 
         var margin = limit - (float)result.Seconds;
         output.WriteLine(FormattableString.Invariant(

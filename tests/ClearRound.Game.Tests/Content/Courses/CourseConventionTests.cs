@@ -81,7 +81,7 @@ public class CourseConventionTests
 
     [Theory]
     [MemberData(nameof(Courses))]
-    public void Every_trigger_spans_its_jump_between_the_wings_from_the_ground_to_well_above_the_top_rail(string venue, int n)
+    public void Every_trigger_lies_beyond_its_last_rails_between_the_standards_from_the_ground_to_well_above_the_top_rail(string venue, int n)
     {
         var root = Build(venue, n);
         for (var i = 0; i < root.ChildCount - 1; i++)
@@ -93,13 +93,17 @@ public class CourseConventionTests
             Assert.True(max.X <= FenceDimensions.StandardFaceX && min.X >= -FenceDimensions.StandardFaceX, $"{group.Name}: the trigger reaches past the standards");
             Assert.True(max.X - min.X >= FenceDimensions.RailLength - 0.01f, $"{group.Name}: the trigger is narrower than the rails");
             var highest = 0f;
+            var lastRails = float.MaxValue;
             for (var r = 1; r < trigger.ChildCount; r++)
             {
                 var (railMin, railMax) = InGroup(group, trigger.GetChild(r).GetComponent<BoxCollider>()!);
                 highest = MathF.Max(highest, railMax.Y);
-                var middle = (railMin + railMax) * 0.5f;
-                Assert.True(middle.Z >= min.Z && middle.Z <= max.Z, $"{group.Name}: rail {r} stands outside the trigger's depth");
+                lastRails = MathF.Min(lastRails, railMin.Z);
             }
+            // The horse jumps toward -z: the whole box lies on the landing side, well clear of the back rails, so a
+            // rail knocked by the hind legs is down before the obstacle counts as passed.
+            Assert.True(max.Z <= lastRails - 2.5f, $"{group.Name}: the trigger starts {lastRails - max.Z:0.00} m beyond the last rails");
+            Assert.True(min.Z >= lastRails - 7f, $"{group.Name}: the trigger ends {lastRails - min.Z:0.00} m beyond the last rails");
             Assert.True(max.Y >= highest + 1.5f, $"{group.Name}: the trigger ends {max.Y} m up, too low over the top at {highest} m for a jumping horse");
         }
     }

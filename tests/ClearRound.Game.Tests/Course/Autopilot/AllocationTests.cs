@@ -16,7 +16,7 @@ public class AllocationTests
         }
         kit.AddCourse(course);
         // Arming a trigger builds its collider's shape in the engine, so the sequence is left where it starts: the
-        // rider keeps its eye on the first fence and rides straight on over the rest.
+        // rider looks past the first fence to the second and rides straight on over the rest.
         kit.Detector!.Enabled = false;
         AutopilotDriver.Attach(kit.Runtime, AutopilotSteering.Look);
         kit.StartLevel();
