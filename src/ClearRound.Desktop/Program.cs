@@ -100,6 +100,7 @@ public static class Program
 
         // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
+        CodeWarmUp.Start();
         var publisherPlan = PublisherSetup.Begin(options, log);
         var runtime = RuntimeSetup.Create(options, log, publisherPlan, out var embeddedPublisher);
         using var publisher = embeddedPublisher;

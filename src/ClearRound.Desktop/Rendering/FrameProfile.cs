@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Text;
 using ClearRound.Engine.Logging;
 
@@ -49,6 +50,10 @@ public sealed class FrameProfile
     private readonly long[] _frameTicks = new long[s_stageCount];
     private readonly StringBuilder _line = new(256);
     private long _frameStart;
+    private TimeSpan _jitAtStart;
+    private long _jittedAtStart;
+    private TimeSpan _gcPauseAtStart;
+    private int _collectionsAtStart;
     private long _stageStart;
     private long _windowStart;
     private long _worstFrame;
@@ -73,6 +78,12 @@ public sealed class FrameProfile
     {
         _frameStart = Stopwatch.GetTimestamp();
         _stageStart = _frameStart;
+        // The frame thread's own compiling, and the pauses of collections, tell a first run of code or an
+        // allocation burst from a machine that is merely busy.
+        _jitAtStart = JitInfo.GetCompilationTime(currentThread: true);
+        _jittedAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
+        _gcPauseAtStart = GC.GetTotalPauseDuration();
+        _collectionsAtStart = GC.CollectionCount(0);
     }
 
     /// <summary>Closes <paramref name="stage"/>: the time since the previous mark is counted to it.</summary>
@@ -102,6 +113,10 @@ public sealed class FrameProfile
             _line.Append(c, $"stats: at {runSeconds:0.0} s a frame took {Milliseconds(now - _frameStart):0} ms:");
             AppendStages(_frameTicks, 1.0);
             _line.Append(c, $"; {stats.MeshUploads} mesh and {stats.TextureUploads} texture uploads");
+            var jit = (JitInfo.GetCompilationTime(currentThread: true) - _jitAtStart).TotalMilliseconds;
+            var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - _jittedAtStart;
+            var pause = (GC.GetTotalPauseDuration() - _gcPauseAtStart).TotalMilliseconds;
+            _line.Append(c, $"; {jitted} methods compiled in {jit:0.0} ms; {GC.CollectionCount(0) - _collectionsAtStart} collections paused {pause:0.0} ms");
             _log.Info(_line.ToString());
         }
         _frames++;

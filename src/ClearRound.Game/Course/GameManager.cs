@@ -172,7 +172,10 @@ public sealed class GameManager : Component
         SoundManager.instance?.ClickSound();
     }
 
-    /// <summary>The templates <see cref="SetupObjects"/> will instantiate for what the store holds now: the venue, and the course when a ride follows.</summary>
+    /// <summary>
+    /// The templates this scene may instantiate for what the store holds now: the venue, and the course when a ride
+    /// follows, else every course the panel opens, since one of them is placed the moment it is picked.
+    /// </summary>
     public static IEnumerable<string> TemplatesToInstantiate(Engine.Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -182,6 +185,19 @@ public sealed class GameManager : Component
         if (store.GetString(StoreKeys.LastSceneName) == StoreKeys.LastSceneGame)
         {
             yield return CourseTemplate(venueName, store.GetInt(StoreKeys.CourseNo));
+            yield break;
+        }
+        var venue = Venues.NumberOf(venueName);
+        if (venue == 0)
+        {
+            yield break;
+        }
+        for (var n = 1; n <= Venues.CoursesPerVenue; n++)
+        {
+            if (store.GetInt(Venues.LockKey(venue, n)) == 0)
+            {
+                yield return CourseTemplate(venueName, n);
+            }
         }
     }
 

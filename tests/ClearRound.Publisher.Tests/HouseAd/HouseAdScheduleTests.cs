@@ -92,8 +92,9 @@ public sealed class HouseAdScheduleTests
         trip.Rig.Host.RunFrames(200);
         Assert.False(trip.AdShown);
 
+        // The network's ad held the game's time, so the menu's second before the house ad is counted after it.
         stage.Closed(interstitial);
-        trip.Rig.Host.RunFrames(2);
+        trip.Rig.Host.RunFrames(70);
         Assert.True(trip.AdShown);
     }
 
