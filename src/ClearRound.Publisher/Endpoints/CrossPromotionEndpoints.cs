@@ -19,12 +19,7 @@ internal static class CrossPromotionEndpoints
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapPost(Path, Handle);
-        app.MapGet("/cp/icons/{identifier}.png", async (string identifier, HttpContext context, Recorder recorder) =>
-        {
-            var game = GameCatalogue.Find(identifier);
-            await recorder.RecordAsync(context, PublisherEvent.IconDownload, app: identifier, country: Recorder.CountryOf(context), detail: game is null ? "missing" : "");
-            return game is null ? Answers.NotFound("icon") : Answers.Png(GameArt.Icon(game));
-        });
+        GamePictures.Map(app, "/cp/icons/{identifier}.png", PublisherEvent.IconDownload, "icon", GameArt.Icon);
     }
 
     private static async Task<IResult> Handle(HttpContext context, Recorder recorder)

@@ -18,12 +18,7 @@ internal static class HouseAdEndpoints
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapPost(Path, Handle);
-        app.MapGet("/kestrel_ads/app_banners/{identifier}.png", async (string identifier, HttpContext context, Recorder recorder) =>
-        {
-            var game = GameCatalogue.Find(identifier);
-            await recorder.RecordAsync(context, PublisherEvent.BannerDownload, app: identifier, country: Recorder.CountryOf(context), detail: game is null ? "missing" : "");
-            return game is null ? Answers.NotFound("banner") : Answers.Png(GameArt.Banner(game));
-        });
+        GamePictures.Map(app, "/kestrel_ads/app_banners/{identifier}.png", PublisherEvent.BannerDownload, "banner", GameArt.Banner);
     }
 
     public static string Details(PublisherGame game) => $"{game.Heading}${game.Identifier}${game.Subtitle}";
