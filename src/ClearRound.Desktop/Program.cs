@@ -146,35 +146,19 @@ public static class Program
             // A batch of rides cannot stop halfway through one, so a signal ends it the usual way; what the rides
             // saved is on disk up to the snapshot being written.
             signals.Dispose();
-            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, options.AutoplaySkill);
+            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, Console.Out, options.AutoplaySkill);
         }
-        if (options.Autoplay && options.Course is { } course)
+        if (options.Autoplay && !Autoplay.TryLaunch(runtime, options.AutoplaySkill, options.Course, ref sceneName, out var wrong))
         {
-            // One course named for a windowed autoplay is ridden straight away, as the headless autoplay does.
-            if (!AutoplayRunner.TryParse(course, out var list, out var wrong) || list.Count != 1)
-            {
-                log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
-                return BadArgumentsExitCode;
-            }
-            // The first scene still runs, so the ride has its music, ads and pop-ups as a player's ride has; it
-            // opens the game scene instead of the main menu.
-            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
-            if (sceneName == RuntimeSetup.FirstScene)
-            {
-                OpenSceneOnStart.OpenInstead(runtime, CourseRide.GameScene);
-            }
-            else
-            {
-                sceneName = CourseRide.GameScene;
-            }
-            // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
-            runtime.Scenes.Prepare(CourseRide.GameScene);
+            log.Error($"autoplay: {wrong}");
+            return BadArgumentsExitCode;
         }
-        else if (sceneName == RuntimeSetup.FirstScene)
+        // A launch into a ride opens the game scene; any other start on the first scene goes on to the main menu.
+        if (sceneName == RuntimeSetup.FirstScene && !(options.Autoplay && options.Course is not null))
         {
             GameContent.PrepareFirstScreen(runtime);
         }
-        var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
+        var scene = new EngineScene(runtime, sceneName);
         return options.Headless
             ? new HeadlessRunner(options, log, signals).Run(scene, script)
             : new DesktopHost(options, log, runtime, signals).Run(scene, script);

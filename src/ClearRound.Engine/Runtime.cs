@@ -22,7 +22,8 @@ namespace ClearRound.Engine;
 /// <remarks>
 /// <para>A frame, in order:</para>
 /// <list type="number">
-/// <item>input of this frame is taken (the host filled <see cref="InputFrame"/>);</item>
+/// <item>input of this frame is taken: the host filled <see cref="InputFrame"/>, components that write input
+/// (<see cref="IInputWriter"/>) add theirs, then the input state reads it;</item>
 /// <item>"before first frame" for components that became active since the last frame;</item>
 /// <item>the pointer is routed to the canvases (clicks, toggles, sliders);</item>
 /// <item>physics steps, as many fixed steps as the scaled time asks: each runs the fixed-step hooks, the step,
@@ -45,6 +46,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private readonly MixerVolumeLink _volumes;
     private readonly HookList _guiHooks;
+    private readonly HookList _inputWriters;
     private double _fixedAccumulator;
 
     /// <param name="physics">
@@ -62,6 +64,7 @@ public sealed class Runtime : IDisposable
         HookFailures = new HookFailures(Log, Time);
         Objects = new ObjectLifecycle(this, HookFailures);
         _guiHooks = Objects.AddOptInHooks(typeof(IGuiPass));
+        _inputWriters = Objects.AddOptInHooks(typeof(IInputWriter));
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log, HookFailures);
         Routines = new Routines(Time, Log);
@@ -198,6 +201,7 @@ public sealed class Runtime : IDisposable
         Audio.Now = Time.RealTimeSinceStartup;
 
         Log.DeliverPending();
+        RunHooks<InputWriteCall>(_inputWriters);
         Input.Apply(InputFrame, unscaled);
         Objects.RunStarts();
         RunSystems(FramePhase.Pointer);
@@ -263,6 +267,13 @@ public sealed class Runtime : IDisposable
         static abstract string What { get; }
 
         static abstract void Call(Component c);
+    }
+
+    private readonly struct InputWriteCall : IHookCall
+    {
+        public static string What => "input";
+
+        public static void Call(Component c) => ((IInputWriter)c).WriteInput(c.Runtime.InputFrame);
     }
 
     private readonly struct FixedStepCall : IHookCall

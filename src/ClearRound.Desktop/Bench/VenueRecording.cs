@@ -32,7 +32,8 @@ internal static class VenueRecording
             using var runtime = RuntimeSetup.Create(headless, quiet, PublisherSetup.Begin(headless, quiet), out var publisher);
             using var stopsPublisher = publisher;
             CourseRide.Prepare(runtime, venue, course);
-            using var scene = new EngineScene(runtime, CourseRide.GameScene, autoplay: true);
+            Autoplay.TurnOn(runtime);
+            using var scene = new EngineScene(runtime, CourseRide.GameScene);
             using var audio = new SilentAudioOutput();
             var simulation = new FixedRateSimulation(scene, null, new VirtualAccelerometer(false), Tick);
             var input = new InputSnapshot();

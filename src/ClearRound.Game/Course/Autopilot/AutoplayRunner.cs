@@ -2,27 +2,32 @@ using System.Globalization;
 using ClearRound.Engine;
 using ClearRound.Engine.Hosting;
 using ClearRound.Engine.Logging;
-using ClearRound.Game.Course;
-using ClearRound.Game.Course.Autopilot;
 using ClearRound.Game.Progress;
 
-namespace ClearRound.Desktop.Hosting;
+namespace ClearRound.Game.Course.Autopilot;
 
 /// <summary>
 /// The headless autopilot: rides each asked-for course from the game scene and prints a line per course (time,
 /// rails down, score, stars); the exit code says whether every ride was clean (finished, three stars, within the
 /// limit). Below full skill each course's fumbles are seeded by the course, so a run prints the same every time.
 /// </summary>
-internal static class AutoplayRunner
+public static class AutoplayRunner
 {
+    /// <summary>A course list that names no course: the exit code of any bad argument.</summary>
+    public const int BadCoursesExitCode = 1;
+
     public const int FailedRideExitCode = 3;
 
-    public static int Run(Runtime runtime, string firstScene, string? courses, EngineLog log, float skill = 1f)
+    /// <param name="output">Where the line per course and the closing line go (standard output for the command line).</param>
+    public static int Run(Runtime runtime, string firstScene, string? courses, EngineLog log, TextWriter output, float skill = 1f)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(output);
         if (!TryParse(courses ?? "all", out var list, out var problem))
         {
             log.Error($"autoplay: {problem}");
-            return Program.BadArgumentsExitCode;
+            return BadCoursesExitCode;
         }
         var host = new HeadlessHost(runtime);
         runtime.Scenes.Load(firstScene);
@@ -31,13 +36,13 @@ internal static class AutoplayRunner
         foreach (var (venue, course) in list)
         {
             var result = CourseRide.Run(host, venue, course, skill, SeedOf(venue, course));
-            Console.Out.WriteLine(result.ToString());
+            output.WriteLine(result.ToString());
             if (!result.Clean)
             {
                 failed++;
             }
         }
-        Console.Out.WriteLine(failed == 0 ? $"autoplay: {list.Count} rides, all clean" : $"autoplay: {failed} of {list.Count} rides not clean");
+        output.WriteLine(failed == 0 ? $"autoplay: {list.Count} rides, all clean" : $"autoplay: {failed} of {list.Count} rides not clean");
         return failed == 0 ? 0 : FailedRideExitCode;
     }
 
@@ -46,6 +51,7 @@ internal static class AutoplayRunner
     /// <summary>"all", or "Venue:N" items separated by commas; venue names as the game spells them.</summary>
     public static bool TryParse(string text, out List<(string Venue, int Course)> courses, out string problem)
     {
+        ArgumentNullException.ThrowIfNull(text);
         courses = [];
         problem = "";
         if (text.Trim() == "all")

@@ -5,8 +5,6 @@ using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.UI;
-using ClearRound.Game.Course;
-using ClearRound.Game.Course.Autopilot;
 using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
 
 namespace ClearRound.Desktop.Hosting;
@@ -15,10 +13,9 @@ namespace ClearRound.Desktop.Hosting;
 /// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per simulation tick,
 /// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
 /// </summary>
-internal sealed class EngineScene(Runtime runtime, string startScene, bool autoplay = false, float autoplaySkill = 1f) : IDesktopScene
+internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktopScene
 {
     private readonly EngineInputMapper _input = new();
-    private readonly List<AutopilotRider> _riders = [];
     private readonly RenderWorldDescriber _describer = new();
     private readonly UiDrawer _ui = new();
     private readonly TickPoses _poses = new();
@@ -36,10 +33,6 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
         runtime.Ui.NavigationEnabled = true;
         runtime.Screen.Width = services.Options.Width;
         runtime.Screen.Height = services.Options.Height;
-        if (autoplay)
-        {
-            runtime.Scenes.SceneLoaded += AttachAutopilot;
-        }
         _readiness = new ReadinessTimer(services.Log);
         _readiness.Watch(runtime);
         runtime.Scenes.Load(startScene);
@@ -52,13 +45,6 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
         runtime.Screen.Width = Math.Max(1, (int)screenSize.X);
         runtime.Screen.Height = Math.Max(1, (int)screenSize.Y);
         _input.Fill(input, runtime.InputFrame);
-        // The autopilot's steering goes in after the devices', which would otherwise overwrite it.
-        _riders.Clear();
-        runtime.FindObjectsOfType(_riders);
-        foreach (var rider in _riders)
-        {
-            rider.ApplyTo(runtime.InputFrame);
-        }
         runtime.RunFrame(input.DeltaTime);
         _poses.Capture(runtime.Rendering);
         _readiness?.AfterFrame(runtime);
@@ -83,15 +69,5 @@ internal sealed class EngineScene(Runtime runtime, string startScene, bool autop
 
     public void Dispose()
     {
-    }
-
-    private void AttachAutopilot(Engine.Scenes.Scene scene)
-    {
-        if (runtime.FindObjectOfType<GameManager>(includeInactive: true) is not null)
-        {
-            var rider = AutopilotDriver.Attach(runtime);
-            rider.WriteInputFrame = false;
-            rider.Skill = autoplaySkill;
-        }
     }
 }
