@@ -16,15 +16,15 @@ using Raylib_cs;
 namespace ClearRound.Desktop;
 
 /// <summary>
-/// The windowed frame loop: input, script, scene, 3D, UI, screenshots, present. It ends on --frames, --seconds,
-/// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
+/// The windowed frame loop: input, script, engine ticks, 3D, UI, screenshots, present. It ends on --frames, --seconds,
+/// the window's close button or the game's quit, and takes any screenshots still owed on the last frame.
 /// The window opens as the player's preferences say, unless the command line decides this run's window.
 /// </summary>
 internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     private const float LongestFrame = 0.25f;
 
-    public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
+    public int Run(string startScene, IReadOnlyList<ScriptEvent> script)
     {
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
@@ -49,7 +49,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
-        var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
+        var engine = new HostedRuntime(runtime, log);
+        var simulation = new FixedRateSimulation(engine, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var toast = new ScreenshotToast();
         var shots = new PendingScreenshots(options.Screenshots);
@@ -60,8 +61,8 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         simulation.AppState = appState;
         var reminders = DesktopReminderDelivery.For(runtime);
 
-        scene.Start(new SceneServices(log, audio, options));
-        log.Info($"host: running scene '{scene.Name}'");
+        engine.Start(startScene, audio, new Vector2(options.Width, options.Height));
+        log.Info($"host: running scene '{startScene}'");
         // The host's own keys are read tick by tick, where a script's taps land too.
         var screenshotAsked = false;
         void HostKeys(InputSnapshot tick)
@@ -97,7 +98,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
-            scene.Describe(frame, simulation.Clock.Blend);
+            engine.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
             var fixedScale = options.RenderScaleGiven ? options.RenderScale : runtime.Preferences.RenderScale;
@@ -109,7 +110,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             scaled.Render(renderer, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), resolution.Scale);
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
-            scene.DrawUi(painter, renderer.Stats);
+            engine.DrawUi(painter);
             if (screenshotAsked && capture.StartNumberedJpeg() is not null)
             {
                 // The picture is copied before the flash is drawn over it.
@@ -136,7 +137,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             var finished = (options.Frames is int n && frames >= n)
                 || (options.Seconds is double s && now >= s)
                 || closed
-                || scene.WantsToQuit
+                || runtime.Device.QuitRequested
                 || player is { QuitRequested: true }
                 || signals.Requested;
             // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
@@ -168,7 +169,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         {
             log.Info($"host: {signals.Name} received; quitting as the player would");
         }
-        else if (scene.WantsToQuit)
+        else if (runtime.Device.QuitRequested)
         {
             log.Info("host: the game quit at the player's request");
         }
@@ -181,7 +182,6 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
             + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
         runtime.Scenes.WarmUp = null;
-        scene.Dispose();
         return 0;
     }
 

@@ -158,10 +158,9 @@ public static class Program
         {
             GameContent.PrepareFirstScreen(runtime);
         }
-        var scene = new EngineScene(runtime, sceneName);
         return options.Headless
-            ? new HeadlessRunner(options, log, signals).Run(scene, script)
-            : new DesktopHost(options, log, runtime, signals).Run(scene, script);
+            ? new HeadlessRunner(options, log, runtime, signals).Run(sceneName, script)
+            : new DesktopHost(options, log, runtime, signals).Run(sceneName, script);
     }
 
     /// <summary>The log in the data folder, so a player's bug report has something to attach; the game runs on without it.</summary>

@@ -33,12 +33,12 @@ internal static class VenueRecording
             using var stopsPublisher = publisher;
             CourseRide.Prepare(runtime, venue, course);
             Autoplay.TurnOn(runtime);
-            using var scene = new EngineScene(runtime, CourseRide.GameScene);
+            var engine = new HostedRuntime(runtime, quiet);
             using var audio = new SilentAudioOutput();
-            var simulation = new FixedRateSimulation(scene, null, new VirtualAccelerometer(false), Tick);
+            var simulation = new FixedRateSimulation(engine, null, new VirtualAccelerometer(false), Tick);
             var input = new InputSnapshot();
             var screen = new Vector2(options.Width, options.Height);
-            scene.Start(new SceneServices(quiet, audio, headless));
+            engine.Start(CourseRide.GameScene, audio, screen);
             var recorded = new List<FrameDescription>(frames);
             var skip = (int)(SkipSeconds / Tick);
             for (var i = 0; i < skip + frames; i++)
@@ -50,7 +50,7 @@ internal static class VenueRecording
                     continue;
                 }
                 var frame = new FrameDescription();
-                scene.Describe(frame, simulation.Clock.Blend);
+                engine.Describe(frame, simulation.Clock.Blend);
                 recorded.Add(frame);
             }
             log.Info($"bench: recorded {recorded.Count} frames of {venue} course {course}, {recorded[^1].Items.Count} items in the last");

@@ -1,8 +1,10 @@
 using System.Numerics;
+using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
+using ClearRound.Engine.Logging;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.UI;
 using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
@@ -10,49 +12,48 @@ using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
 namespace ClearRound.Desktop.Hosting;
 
 /// <summary>
-/// Runs the engine inside the desktop host: feeds it the devices' input, steps one engine frame per simulation tick,
-/// and turns its render world, canvases and GUI pass into what the renderer and the painter draw.
+/// The engine runtime as the desktop drives it: one engine frame per simulation tick with the tick's input, and its
+/// render world, canvases and GUI pass turned into what the renderer and the painter draw. It knows engine things
+/// only; what runs inside is the game's business.
 /// </summary>
-internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktopScene
+internal sealed class HostedRuntime(Runtime runtime, EngineLog log) : IWidgetLocator
 {
     private readonly EngineInputMapper _input = new();
     private readonly RenderWorldDescriber _describer = new();
     private readonly UiDrawer _ui = new();
     private readonly TickPoses _poses = new();
-    private ReadinessTimer? _readiness;
+    private readonly ReadinessTimer _readiness = new(log);
 
     public Runtime Runtime => runtime;
 
-    public string Name => startScene;
-
-    public bool WantsToQuit => runtime.Device.QuitRequested;
-
-    public void Start(SceneServices services)
+    /// <summary>Puts <paramref name="scene"/> up before play, sounding through <paramref name="audio"/> on a screen of <paramref name="screenSize"/>.</summary>
+    public void Start(string scene, IAudioOutput audio, Vector2 screenSize)
     {
-        runtime.Audio.Backend = new EngineAudioBackend(services.Audio);
+        runtime.Audio.Backend = new EngineAudioBackend(audio);
         runtime.Ui.NavigationEnabled = true;
-        runtime.Screen.Width = services.Options.Width;
-        runtime.Screen.Height = services.Options.Height;
-        _readiness = new ReadinessTimer(services.Log);
+        SetScreen(screenSize);
         _readiness.Watch(runtime);
-        runtime.Scenes.Load(startScene);
+        runtime.Scenes.Load(scene);
         // The load is applied at the end of a frame; one frame at zero time puts the first scene up before play.
         runtime.RunFrame(0f);
     }
 
-    public void Update(InputSnapshot input, Vector2 screenSize)
+    public void RunTick(InputSnapshot input, Vector2 screenSize)
     {
-        runtime.Screen.Width = Math.Max(1, (int)screenSize.X);
-        runtime.Screen.Height = Math.Max(1, (int)screenSize.Y);
+        SetScreen(screenSize);
         _input.Fill(input, runtime.InputFrame);
         runtime.RunFrame(input.DeltaTime);
         _poses.Capture(runtime.Rendering);
-        _readiness?.AfterFrame(runtime);
+        _readiness.AfterFrame(runtime);
     }
 
+    /// <summary>
+    /// Refills <paramref name="frame"/>, whose item list the host has already cleared, with moving things
+    /// <paramref name="blend"/> of the way from the tick before the last to the last one.
+    /// </summary>
     public void Describe(FrameDescription frame, float blend) => _describer.Describe(runtime.Rendering, frame, _poses, blend);
 
-    public void DrawUi(IUiPainter painter, RenderStats stats) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Ui.OverGuiStart, runtime.Gui.Commands);
+    public void DrawUi(IUiPainter painter) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Ui.OverGuiStart, runtime.Gui.Commands);
 
     public bool TryLocate(string name, out DesktopRect screenRect)
     {
@@ -67,7 +68,9 @@ internal sealed class EngineScene(Runtime runtime, string startScene) : IDesktop
         return false;
     }
 
-    public void Dispose()
+    private void SetScreen(Vector2 size)
     {
+        runtime.Screen.Width = Math.Max(1, (int)size.X);
+        runtime.Screen.Height = Math.Max(1, (int)size.Y);
     }
 }

@@ -62,14 +62,14 @@ public class FixedRateRideTests
         var runtime = new Runtime(log);
         GameContent.Register(runtime);
         CourseRide.Prepare(runtime, "Paris", 1, AutopilotSteering.Tilt);
-        var scene = new EngineScene(runtime, CourseRide.GameScene);
+        var engine = new HostedRuntime(runtime, log);
         using var audio = new SilentAudioOutput();
-        scene.Start(new SceneServices(log, audio, new DesktopOptions { DataDir = "/tmp", ScreenshotDir = "/tmp" }));
+        engine.Start(CourseRide.GameScene, audio, new Vector2(1280f, 720f));
 
         var poses = new List<(Vector3, Quaternion, Vector3)>();
         var horse = runtime.Find(ScenePlayer.RootName)!.Transform;
         var camera = runtime.Find(ClearRound.Game.Course.PlayerRig.CameraName)!.Transform;
-        var simulation = new FixedRateSimulation(scene, new ScriptPlayer(InputScript.Parse(Script), log), new VirtualAccelerometer(true), runtime.Time.FixedDeltaTime);
+        var simulation = new FixedRateSimulation(engine, new ScriptPlayer(InputScript.Parse(Script), log), new VirtualAccelerometer(true), runtime.Time.FixedDeltaTime);
         var device = new InputSnapshot();
         var screen = new Vector2(1280f, 720f);
         var frame = 0;
