@@ -9,6 +9,7 @@ using ClearRound.Desktop.Platform;
 using ClearRound.Desktop.Rendering;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
 using Raylib_cs;

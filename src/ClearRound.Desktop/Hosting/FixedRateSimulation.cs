@@ -2,6 +2,7 @@ using System.Numerics;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Engine.Hosting;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Hosting;
 

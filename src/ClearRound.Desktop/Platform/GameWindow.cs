@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
 using Raylib_cs;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
+using ClearRound.Engine.Input;
 using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine.Logging;
 
@@ -27,7 +28,7 @@ public class ScriptPlayerTests
     [Fact]
     public void Pad_buttons_hold_and_tap_like_keys()
     {
-        var run = Run("0.05 press PadBack\n0.1 tap PadSouth\n0.2 release PadBack", 20, s => (s.IsDown(PadButton.Back), s.WasPressed(PadButton.South), s.IsDown(PadButton.South)));
+        var run = Run("0.05 press PadBack\n0.1 tap PadSouth\n0.2 release PadBack", 20, s => (s.IsDown(Key.GamepadBack), s.WasPressed(Key.GamepadSouth), s.IsDown(Key.GamepadSouth)));
         Assert.Equal(FramesFromTo(3, 12), Indexes(run, r => r.Item1));
         Assert.Equal([6], Indexes(run, r => r.Item2));
         Assert.Equal([6], Indexes(run, r => r.Item3));
@@ -44,7 +45,7 @@ public class ScriptPlayerTests
         {
             snapshot.BeginFrame(f * Step, Step);
             player.Apply(snapshot, widgets);
-            seen.Add((snapshot.MousePosition, snapshot.IsDown(MouseButtonKind.Left), snapshot.WasPressed(MouseButtonKind.Left), snapshot.WasReleased(MouseButtonKind.Left)));
+            seen.Add((snapshot.MousePosition, snapshot.IsDown(PointerButton.Primary), snapshot.WasPressed(PointerButton.Primary), snapshot.WasReleased(PointerButton.Primary)));
         }
         Assert.Equal(
             [(new Vector2(125f, 210f), false, false, false), (new Vector2(125f, 210f), true, true, false), (new Vector2(125f, 210f), false, false, true), (new Vector2(125f, 210f), false, false, false)],
@@ -62,7 +63,7 @@ public class ScriptPlayerTests
         {
             snapshot.BeginFrame(f * Step, Step);
             player.Apply(snapshot, null);
-            seen.Add((snapshot.MousePosition, snapshot.IsDown(MouseButtonKind.Left), snapshot.WasReleased(MouseButtonKind.Left)));
+            seen.Add((snapshot.MousePosition, snapshot.IsDown(PointerButton.Primary), snapshot.WasReleased(PointerButton.Primary)));
         }
 
         Assert.Equal((new Vector2(100f, 100f), false, false), seen[0]);
@@ -88,7 +89,7 @@ public class ScriptPlayerTests
         {
             snapshot.BeginFrame(2.0 + (f * Step), Step);
             player.Apply(snapshot, widgets);
-            if (snapshot.WasReleased(MouseButtonKind.Left))
+            if (snapshot.WasReleased(PointerButton.Primary))
             {
                 releasedAt.Add(snapshot.MousePosition);
             }
@@ -142,7 +143,7 @@ public class ScriptPlayerTests
     [Fact]
     public void A_click_on_a_missing_widget_is_logged_and_skipped()
     {
-        var run = Run("0 click Nowhere", 3, s => s.IsDown(MouseButtonKind.Left));
+        var run = Run("0 click Nowhere", 3, s => s.IsDown(PointerButton.Primary));
         Assert.DoesNotContain(true, run);
         Assert.Contains(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no widget named 'Nowhere'", StringComparison.Ordinal));
     }
