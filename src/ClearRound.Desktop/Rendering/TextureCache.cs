@@ -96,13 +96,9 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var picture = entry.Source;
         var texture = entry.Texture;
-        if (texture.Id != 0 && texture.Width == picture.Width && texture.Height == picture.Height)
+        if (texture.Id != 0 && texture.Width == picture.Width && texture.Height == picture.Height && !picture.Repeat)
         {
             Raylib.UpdateTexture(texture, picture.Pixels);
-            if (picture.Repeat)
-            {
-                Raylib.GenTextureMipmaps(ref texture);
-            }
         }
         else
         {
@@ -110,21 +106,24 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 Raylib.UnloadTexture(texture);
             }
-            fixed (byte* pixels = picture.Pixels)
+            // Repeating pictures bring their mipmaps along: made on the processor, they cost a few milliseconds where
+            // a software renderer's own pass cost over a hundred.
+            var levels = picture.Repeat ? MipChain.LevelCount(picture.Width, picture.Height) : 1;
+            var data = picture.Repeat ? MipChain.Build(picture) : picture.Pixels;
+            fixed (byte* pixels = data)
             {
                 var image = new Image
                 {
                     Data = pixels,
                     Width = picture.Width,
                     Height = picture.Height,
-                    Mipmaps = 1,
+                    Mipmaps = levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
             if (picture.Repeat)
             {
-                Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
                 // Adds to trilinear rather than replacing it: keeps turf stripes crisp toward the horizon.
