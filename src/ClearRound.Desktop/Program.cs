@@ -138,6 +138,7 @@ public static class Program
         {
             runtime.Preferences.Save();
             runtime.Store.Dispose();
+            RuntimeSetup.FlushReminders(runtime, log);
             runtime.Dispose();
             if (gameLog is not null)
             {

@@ -1,5 +1,7 @@
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Monetisation;
+using ClearRound.Desktop.Notifications;
+using ClearRound.Game.Platform;
 using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Device;
@@ -37,6 +39,15 @@ internal static class RuntimeSetup
         var host = PublisherServices.Of(runtime)?.Addresses.Publisher;
         DesktopMonetisation.Install(runtime, options, log, host is null ? null : $"{host.Scheme}://{host.Authority}");
         return runtime;
+    }
+
+    /// <summary>Waits for the reminders' last save, as the store's is waited for, so a quit keeps what was scheduled.</summary>
+    public static void FlushReminders(Runtime runtime, EngineLog log)
+    {
+        if (MonetisationPlatform.Of(runtime).Notifications is DesktopNotifications reminders && !reminders.Flush(TimeSpan.FromSeconds(5)))
+        {
+            log.Error("reminders: the last save was still being written after 5 s; it may be lost");
+        }
     }
 
     /// <summary>Every scene <see cref="Create"/> registers, known before the runtime is made.</summary>
