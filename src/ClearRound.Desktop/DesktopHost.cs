@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Hosting;
+using ClearRound.RaylibBackend.Platform;
+using ClearRound.RaylibBackend.Rendering;
+using ClearRound.RaylibBackend.Rendering.Ui;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;
@@ -29,7 +31,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var start = WindowStart.Choose(commandLine, runtime.Preferences);
         var options = start.ApplyTo(commandLine);
         // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
-        using var window = GameWindow.Open(options, log, targetFps: 0);
+        using var window = DesktopWindow.Open(options, log, targetFps: 0);
         if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
         {
             // A stored size the monitor cannot show is stored as the size the window really has.

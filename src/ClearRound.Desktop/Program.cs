@@ -2,20 +2,27 @@ using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Notifications;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
+using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
 using ClearRound.Game.Content;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
+using ClearRound.RaylibBackend.Platform;
 
 namespace ClearRound.Desktop;
 
 public static class Program
 {
     public const int BadArgumentsExitCode = 1;
+
+    /// <summary>No display to open a window on (raylib would crash the process without one).</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private const string NoDisplayAdvice =
+        "Run with --headless for no window, or under a virtual screen: xvfb-run -a dotnet run --project src/ClearRound.Desktop";
 
     /// <summary>Another game runs on the same data folder.</summary>
     public const int FolderInUseExitCode = 4;
@@ -90,8 +97,8 @@ public static class Program
 
         if ((!options.Headless || options.Bench) && DisplayCheck.Problem() is { } problem)
         {
-            log.Error($"{problem} {DisplayCheck.Advice}");
-            return DisplayCheck.NoDisplayExitCode;
+            log.Error($"{problem} {NoDisplayAdvice}");
+            return NoDisplayExitCode;
         }
         if (options.Bench)
         {

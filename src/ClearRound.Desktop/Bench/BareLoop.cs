@@ -1,6 +1,6 @@
 using System.Numerics;
-using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Graphics;
+using ClearRound.RaylibBackend.Rendering;
 using Raylib_cs;
 
 namespace ClearRound.Desktop.Bench;

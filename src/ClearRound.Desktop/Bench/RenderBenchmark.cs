@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Logging;
+using ClearRound.RaylibBackend.Platform;
+using ClearRound.RaylibBackend.Rendering;
 using Raylib_cs;
 
 namespace ClearRound.Desktop.Bench;
@@ -34,7 +35,7 @@ internal static class RenderBenchmark
         {
             f.Shadows &= shadows;
         }
-        using var window = GameWindow.Open(options, log, targetFps: 0);
+        using var window = DesktopWindow.Open(options, log, targetFps: 0);
         using var textures = new TextureCache();
         var settings = new RendererSettings();
         using var renderer = new SceneRenderer(log, settings, textures);

@@ -1,11 +1,11 @@
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
-using ClearRound.Desktop.Rendering;
 using ClearRound.Engine.Logging;
 using ClearRound.Game.Course.Autopilot;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Rendering;
 
 namespace ClearRound.Desktop.Bench;
 

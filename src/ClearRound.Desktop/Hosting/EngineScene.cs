@@ -1,13 +1,14 @@
 using System.Numerics;
 using ClearRound.Desktop.Input;
-using ClearRound.Desktop.Rendering;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.UI;
 using ClearRound.Game.Course;
 using ClearRound.Game.Course.Autopilot;
-using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
+using ClearRound.RaylibBackend.Hosting;
+using ClearRound.RaylibBackend.Rendering;
+using ClearRound.RaylibBackend.Rendering.Ui;
+using DesktopRect = ClearRound.RaylibBackend.Rendering.Ui.UiRect;
 
 namespace ClearRound.Desktop.Hosting;
 

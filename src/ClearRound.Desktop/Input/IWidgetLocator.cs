@@ -1,4 +1,4 @@
-using ClearRound.Desktop.Rendering.Ui;
+using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Input;
 

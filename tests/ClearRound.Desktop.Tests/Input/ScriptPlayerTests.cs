@@ -1,8 +1,8 @@
 using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine.Logging;
+using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Tests.Input;
 

@@ -1,0 +1,16 @@
+using ClearRound.Desktop.CommandLine;
+using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Platform;
+
+namespace ClearRound.Desktop.Platform;
+
+/// <summary>The game's window as the command line asks for it.</summary>
+internal static class DesktopWindow
+{
+    public static GameWindow Open(DesktopOptions options, EngineLog log, int targetFps = GameWindow.TargetFps)
+    {
+        var msaa = Multisampling.Wanted(options, out var why);
+        return GameWindow.Open(new WindowRequest(new WindowSize(options.Width, options.Height), options.Fullscreen, msaa, why), log, targetFps);
+    }
+}

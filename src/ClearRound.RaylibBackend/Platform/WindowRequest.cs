@@ -1,0 +1,9 @@
+using ClearRound.Engine.Preferences;
+
+namespace ClearRound.RaylibBackend.Platform;
+
+/// <summary>
+/// How a window is to open. Multisampling has to be settled before the window exists, so the host decides it and
+/// says why, for the window's log line.
+/// </summary>
+public sealed record WindowRequest(WindowSize Size, bool Fullscreen, bool Multisampling, string MultisamplingReason);
