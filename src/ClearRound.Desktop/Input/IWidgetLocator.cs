@@ -1,3 +1,4 @@
+using ClearRound.Engine.UI;
 using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Input;
@@ -5,5 +6,5 @@ namespace ClearRound.Desktop.Input;
 /// <summary>Finds a clickable thing on screen by name, so scripts can say "click PauseButton" rather than a point.</summary>
 public interface IWidgetLocator
 {
-    bool TryLocate(string name, out UiRect screenRect);
+    bool TryLocate(string name, out RectF screenRect);
 }

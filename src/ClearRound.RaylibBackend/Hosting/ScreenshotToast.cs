@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Engine.Graphics;
+using ClearRound.Engine.UI;
 using ClearRound.RaylibBackend.Platform;
 using ClearRound.RaylibBackend.Rendering.Ui;
 
@@ -52,7 +53,7 @@ public sealed class ScreenshotToast
         var flash = FlashLevel(now);
         if (flash > 0f)
         {
-            painter.FillRect(new UiRect(0f, 0f, size.X, size.Y), new Color(1f, 1f, 1f, 0.7f * flash));
+            painter.FillRect(new RectF(0f, 0f, size.X, size.Y), new Color(1f, 1f, 1f, 0.7f * flash));
         }
         var shown = NoteLevel(now);
         if (shown <= 0f || Note is null)
@@ -64,7 +65,7 @@ public sealed class ScreenshotToast
         var text = 24f * unit;
         var measured = painter.MeasureText(Note, text, FontWeight.Bold);
         var pad = new Vector2(22f, 12f) * unit;
-        var box = new UiRect((size.X - measured.X) * 0.5f - pad.X, size.Y - (110f * unit) - measured.Y - (2f * pad.Y), measured.X + (2f * pad.X), measured.Y + (2f * pad.Y));
+        var box = new RectF((size.X - measured.X) * 0.5f - pad.X, size.Y - (110f * unit) - measured.Y - (2f * pad.Y), measured.X + (2f * pad.X), measured.Y + (2f * pad.Y));
         var ink = NoteIsFailure ? new Color(0.62f, 0.1f, 0.08f, 0.92f * shown) : new Color(0.07f, 0.1f, 0.2f, 0.88f * shown);
         painter.FillRoundedRect(box, box.Height * 0.5f, ink);
         painter.DrawText(Note, new Vector2(box.X + pad.X, box.Y + pad.Y), text, new Color(1f, 1f, 1f, shown), FontWeight.Bold);

@@ -2,7 +2,6 @@ using System.Numerics;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.UI;
 using ClearRound.RaylibBackend.Rendering.Ui;
-using DesktopRect = ClearRound.RaylibBackend.Rendering.Ui.UiRect;
 
 namespace ClearRound.RaylibBackend.Hosting;
 
@@ -46,7 +45,7 @@ internal sealed class TextLayout
         }
     }
 
-    public void DrawCentered(IUiPainter painter, string text, DesktopRect rect, float size, Color color)
+    public void DrawCentered(IUiPainter painter, string text, RectF rect, float size, Color color)
     {
         if (text.Length == 0)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.UI;
 using ClearRound.RaylibBackend.Rendering.Ui;
-using DesktopRect = ClearRound.RaylibBackend.Rendering.Ui.UiRect;
 using PainterFill = ClearRound.RaylibBackend.Rendering.Ui.FillMethod;
 
 namespace ClearRound.RaylibBackend.Hosting;
@@ -34,25 +33,25 @@ public sealed class UiDrawer
                 case UiDrawKind.Box:
                     if (item.OutlineWidth > 0f)
                     {
-                        painter.StrokeRoundedRect(ToPainter(item.Rect), item.CornerRadius, item.OutlineWidth, item.Color);
+                        painter.StrokeRoundedRect(item.Rect, item.CornerRadius, item.OutlineWidth, item.Color);
                     }
                     else if (item.IsRadial)
                     {
-                        painter.DrawPicture(SolidWhite, ToPainter(item.Rect), null, item.Color, Radial(item));
+                        painter.DrawPicture(SolidWhite, item.Rect, null, item.Color, Radial(item));
                     }
                     else if (item.CornerRadius > 0.5f)
                     {
-                        painter.FillRoundedRect(ToPainter(item.Rect), item.CornerRadius, item.Color);
+                        painter.FillRoundedRect(item.Rect, item.CornerRadius, item.Color);
                     }
                     else
                     {
-                        painter.FillRect(ToPainter(item.Rect), item.Color);
+                        painter.FillRect(item.Rect, item.Color);
                     }
                     break;
                 case UiDrawKind.Picture when item.Picture is { } picture:
                     var uv = item.SourceUv;
-                    var source = new DesktopRect(uv.X * picture.Width, uv.Y * picture.Height, uv.Width * picture.Width, uv.Height * picture.Height);
-                    painter.DrawPicture(picture, ToPainter(item.Rect), source, item.Color, item.IsRadial ? Radial(item) : PictureFill.Full);
+                    var source = new RectF(uv.X * picture.Width, uv.Y * picture.Height, uv.Width * picture.Width, uv.Height * picture.Height);
+                    painter.DrawPicture(picture, item.Rect, source, item.Color, item.IsRadial ? Radial(item) : PictureFill.Full);
                     break;
                 case UiDrawKind.Text when item.Text is { Length: > 0 } text:
                     _text.Draw(painter, text, item);
@@ -66,7 +65,7 @@ public sealed class UiDrawer
         for (var i = 0; i < gui.Count; i++)
         {
             var c = gui[i];
-            var rect = ToPainter(c.Rect);
+            var rect = c.Rect;
             switch (c.Kind)
             {
                 case GuiCommandKind.Texture when c.Picture is { } picture:
@@ -87,6 +86,4 @@ public sealed class UiDrawer
 
     private static PictureFill Radial(in UiDrawItem item) =>
         new(PainterFill.Radial360, Math.Clamp(MathF.Abs(item.RadialSweepDegrees) / 360f, 0f, 1f));
-
-    internal static DesktopRect ToPainter(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 }

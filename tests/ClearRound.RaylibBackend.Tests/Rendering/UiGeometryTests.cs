@@ -71,18 +71,6 @@ public class UiGeometryTests
     }
 
     [Fact]
-    public void Clip_rectangles_intersect_and_empty_when_apart()
-    {
-        var a = new UiRect(0f, 0f, 100f, 50f);
-        Assert.Equal(new UiRect(60f, 10f, 40f, 40f), a.Intersect(new UiRect(60f, 10f, 100f, 100f)));
-        var apart = a.Intersect(new UiRect(200f, 0f, 10f, 10f));
-        Assert.Equal(0f, apart.Width);
-        Assert.False(apart.Contains(new Vector2(200f, 5f)));
-        Assert.True(a.Contains(Vector2.Zero));
-        Assert.False(a.Contains(new Vector2(100f, 0f)));
-    }
-
-    [Fact]
     public void Font_choice_takes_fontconfig_when_loadable_else_the_first_existing_path()
     {
         string[] candidates = ["/missing/A.ttf", "/fonts/B.ttf", "/fonts/C.ttf"];

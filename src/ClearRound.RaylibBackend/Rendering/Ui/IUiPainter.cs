@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Engine.Graphics;
+using ClearRound.Engine.UI;
 
 namespace ClearRound.RaylibBackend.Rendering.Ui;
 
@@ -18,24 +19,24 @@ public interface IUiPainter
     /// <summary>Width and height of the window's drawable area in pixels.</summary>
     Vector2 ScreenSize { get; }
 
-    void FillRect(UiRect rect, Color color);
+    void FillRect(RectF rect, Color color);
 
-    void FillRoundedRect(UiRect rect, float radius, Color color);
+    void FillRoundedRect(RectF rect, float radius, Color color);
 
-    void StrokeRoundedRect(UiRect rect, float radius, float thickness, Color color);
+    void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color);
 
     /// <summary>
     /// Draws <paramref name="source"/> (picture pixels; null for all of it) stretched into <paramref name="dest"/>,
     /// multiplied by <paramref name="tint"/>, showing only the part <paramref name="fill"/> reveals.
     /// </summary>
-    void DrawPicture(Picture picture, UiRect dest, UiRect? source, Color tint, PictureFill fill);
+    void DrawPicture(Picture picture, RectF dest, RectF? source, Color tint, PictureFill fill);
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/>; <paramref name="size"/> is the line height in pixels.</summary>
     void DrawText(string text, Vector2 position, float size, Color color, FontWeight weight = FontWeight.Regular);
 
     Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular);
 
-    void PushClip(UiRect rect);
+    void PushClip(RectF rect);
 
     void PopClip();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.UI;
 using Raylib_cs;
 using Color = ClearRound.Engine.Graphics.Color;
 
@@ -43,7 +44,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     private bool _flatOn;
     private readonly FontSet _regular;
     private readonly FontSet _bold;
-    private readonly List<UiRect> _clips = [];
+    private readonly List<RectF> _clips = [];
     private readonly List<Vector2> _fan = [];
 
     public RaylibUiPainter(EngineLog log, TextureCache textures)
@@ -65,13 +66,13 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public void BeginFrame() => _clips.Clear();
 
-    public void FillRect(UiRect rect, Color color)
+    public void FillRect(RectF rect, Color color)
     {
         Flat(true);
         Raylib.DrawRectangleRec(ToRaylib(rect), RaylibConvert.ToRaylib(color));
     }
 
-    public void FillRoundedRect(UiRect rect, float radius, Color color)
+    public void FillRoundedRect(RectF rect, float radius, Color color)
     {
         var shortest = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0f || shortest <= 0f)
@@ -83,7 +84,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Raylib.DrawRectangleRounded(ToRaylib(rect), MathF.Min(1f, 2f * radius / shortest), Segments(radius), RaylibConvert.ToRaylib(color));
     }
 
-    public void StrokeRoundedRect(UiRect rect, float radius, float thickness, Color color)
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
     {
         var shortest = MathF.Min(rect.Width, rect.Height);
         if (shortest <= 0f || thickness <= 0f)
@@ -95,12 +96,12 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             RaylibConvert.ToRaylib(color));
     }
 
-    public void DrawPicture(Picture picture, UiRect dest, UiRect? source, Color tint, PictureFill fill)
+    public void DrawPicture(Picture picture, RectF dest, RectF? source, Color tint, PictureFill fill)
     {
         ArgumentNullException.ThrowIfNull(picture);
         Flat(false);
         var texture = _textures.Get(picture, null);
-        var src = source ?? new UiRect(0f, 0f, picture.Width, picture.Height);
+        var src = source ?? new RectF(0f, 0f, picture.Width, picture.Height);
         var amount = Math.Clamp(fill.Amount, 0f, 1f);
         var color = RaylibConvert.ToRaylib(tint);
         switch (fill.Method)
@@ -115,8 +116,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             case FillMethod.Vertical when amount > 0f:
                 var cut = 1f - amount;
                 Raylib.DrawTexturePro(texture,
-                    ToRaylib(new UiRect(src.X, src.Y + (src.Height * cut), src.Width, src.Height * amount)),
-                    ToRaylib(new UiRect(dest.X, dest.Y + (dest.Height * cut), dest.Width, dest.Height * amount)),
+                    ToRaylib(new RectF(src.X, src.Y + (src.Height * cut), src.Width, src.Height * amount)),
+                    ToRaylib(new RectF(dest.X, dest.Y + (dest.Height * cut), dest.Width, dest.Height * amount)),
                     Vector2.Zero, 0f, color);
                 break;
             case FillMethod.Radial360:
@@ -145,7 +146,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         return (weight == FontWeight.Bold ? _bold : _regular).Measure(text, size);
     }
 
-    public void PushClip(UiRect rect)
+    public void PushClip(RectF rect)
     {
         var clip = _clips.Count == 0 ? rect : _clips[^1].Intersect(rect);
         _clips.Add(clip);
@@ -207,12 +208,12 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
     }
 
-    private static void ApplyClip(UiRect clip)
+    private static void ApplyClip(RectF clip)
     {
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
-    private void DrawRadial(Texture2D texture, Picture picture, UiRect src, UiRect dest, float amount, Raylib_cs.Color color)
+    private void DrawRadial(Texture2D texture, Picture picture, RectF src, RectF dest, float amount, Raylib_cs.Color color)
     {
         RadialFill.Build(amount, _fan);
         if (_fan.Count < 3)
@@ -235,7 +236,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(Vector2 unit, Picture picture, UiRect src, UiRect dest)
+    private static void Corner(Vector2 unit, Picture picture, RectF src, RectF dest)
     {
         Rlgl.TexCoord2f((src.X + (unit.X * src.Width)) / picture.Width, (src.Y + (unit.Y * src.Height)) / picture.Height);
         Rlgl.Vertex2f(dest.X + (unit.X * dest.Width), dest.Y + (unit.Y * dest.Height));
@@ -243,5 +244,5 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
 
-    private static Rectangle ToRaylib(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+    private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 }
