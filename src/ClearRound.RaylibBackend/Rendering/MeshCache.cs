@@ -7,20 +7,14 @@ namespace ClearRound.RaylibBackend.Rendering;
 /// A mesh's GPU copy: one or more raylib meshes (more when it outgrew 16-bit indices), grouped in pieces that are
 /// each culled on their own (more than one when the mesh spreads over a venue).
 /// </summary>
-public sealed class GpuMesh(MeshData source)
+public sealed class GpuMesh(MeshData source) : GpuCopy<MeshData>(source)
 {
-    public MeshData Source { get; } = source;
-
-    public int Version { get; set; } = -1;
-
     /// <summary>Every raylib mesh of every piece.</summary>
     public Mesh[] Parts { get; set; } = [];
 
     public GpuMeshPiece[] Pieces { get; set; } = [];
 
     public int Triangles { get; set; }
-
-    public int LastUsedFrame { get; set; }
 }
 
 /// <summary>Part of a mesh drawn and culled as one: its raylib meshes and the box they fill in the mesh's space.</summary>
@@ -36,58 +30,25 @@ public sealed class GpuMeshPiece(GpuMesh owner, Mesh[] parts, MeshBounds bounds,
 }
 
 /// <summary>Uploads each <see cref="MeshData"/> once per version and lets go of meshes nobody draws any more.</summary>
-public sealed unsafe class MeshCache : IDisposable
+public sealed unsafe class MeshCache : GpuCopyCache<MeshData, GpuMesh>
 {
-    private readonly Dictionary<MeshData, GpuMesh> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshData> _stale = [];
-
-    public int Count => _entries.Count;
-
     public GpuMesh Get(MeshData data, int frame, RenderStats stats)
     {
-        if (!_entries.TryGetValue(data, out var entry))
+        var entry = Fetch(data, frame, out var uploaded);
+        if (uploaded)
         {
-            entry = new GpuMesh(data);
-            _entries.Add(data, entry);
-        }
-        if (entry.Version != data.Version)
-        {
-            Unload(entry);
-            Upload(entry);
             stats.MeshUploads++;
         }
-        entry.LastUsedFrame = frame;
         return entry;
     }
 
-    public void Evict(int olderThanFrame)
-    {
-        _stale.Clear();
-        foreach (var (key, entry) in _entries)
-        {
-            if (entry.LastUsedFrame < olderThanFrame)
-            {
-                _stale.Add(key);
-            }
-        }
-        foreach (var key in _stale)
-        {
-            Unload(_entries[key]);
-            _entries.Remove(key);
-        }
-    }
+    protected override GpuMesh Create(MeshData source) => new(source);
 
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Unload(entry);
-        }
-        _entries.Clear();
-    }
+    protected override int VersionOf(MeshData source) => source.Version;
 
-    private static void Upload(GpuMesh entry)
+    protected override void Upload(GpuMesh entry)
     {
+        Unload(entry);
         var source = entry.Source;
         List<MeshData> cells = MeshChunker.ShouldSplitByArea(source, out var cellSize) ? MeshChunker.SplitByArea(source, cellSize) : [source];
         var pieces = new GpuMeshPiece[cells.Count];
@@ -107,7 +68,6 @@ public sealed unsafe class MeshCache : IDisposable
         entry.Pieces = pieces;
         entry.Parts = [.. all];
         entry.Triangles = source.TriangleCount;
-        entry.Version = source.Version;
     }
 
     private static Mesh UploadOne(MeshData data)
@@ -151,7 +111,7 @@ public sealed unsafe class MeshCache : IDisposable
         return mesh;
     }
 
-    private static void Unload(GpuMesh entry)
+    protected override void Unload(GpuMesh entry)
     {
         foreach (var part in entry.Parts)
         {

@@ -3,15 +3,9 @@ using Raylib_cs;
 
 namespace ClearRound.RaylibBackend.Rendering;
 
-public sealed class GpuTexture(Picture source)
+public sealed class GpuTexture(Picture source) : GpuCopy<Picture>(source)
 {
-    public Picture Source { get; } = source;
-
-    public int Version { get; set; } = -1;
-
     public Texture2D Texture { get; set; }
-
-    public int LastUsedFrame { get; set; }
 }
 
 /// <summary>
@@ -19,11 +13,8 @@ public sealed class GpuTexture(Picture source)
 /// pictures get mipmaps and trilinear filtering so striped turf does not shimmer in the distance; UI pictures
 /// clamp at their edges and filter bilinearly.
 /// </summary>
-public sealed unsafe class TextureCache : IDisposable
+public sealed unsafe class TextureCache : GpuCopyCache<Picture, GpuTexture>
 {
-    private readonly Dictionary<Picture, GpuTexture> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Picture> _stale = [];
-
     public TextureCache()
     {
         White = new Texture2D
@@ -39,60 +30,35 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Raylib's own 1x1 white texture, for untextured materials.</summary>
     public Texture2D White { get; }
 
-    public int Count => _entries.Count;
-
     /// <summary>The renderer's frame number, which marks when a picture was last used by either the scene or the UI.</summary>
     public int Frame { get; set; }
 
     public Texture2D Get(Picture picture, RenderStats? stats)
     {
-        if (!_entries.TryGetValue(picture, out var entry))
+        var entry = Fetch(picture, Frame, out var uploaded);
+        if (uploaded && stats is not null)
         {
-            entry = new GpuTexture(picture);
-            _entries.Add(picture, entry);
+            stats.TextureUploads++;
         }
-        if (entry.Version != picture.Version)
-        {
-            Upload(entry);
-            if (stats is not null)
-            {
-                stats.TextureUploads++;
-            }
-        }
-        entry.LastUsedFrame = Frame;
         return entry.Texture;
     }
 
-    public void Evict(int olderThanFrame)
+    protected override GpuTexture Create(Picture source) => new(source);
+
+    protected override int VersionOf(Picture source) => source.Version;
+
+    protected override void Unload(GpuTexture entry)
     {
-        _stale.Clear();
-        foreach (var (key, entry) in _entries)
+        if (entry.Texture.Id != 0)
         {
-            if (entry.LastUsedFrame < olderThanFrame)
-            {
-                _stale.Add(key);
-            }
+            Raylib.UnloadTexture(entry.Texture);
         }
-        foreach (var key in _stale)
-        {
-            Raylib.UnloadTexture(_entries[key].Texture);
-            _entries.Remove(key);
-        }
+        entry.Texture = default;
+        entry.Version = -1;
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            if (entry.Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(entry.Texture);
-            }
-        }
-        _entries.Clear();
-    }
-
-    private static void Upload(GpuTexture entry)
+    /// <summary>A picture of the same size is updated in place; any other gets a new texture.</summary>
+    protected override void Upload(GpuTexture entry)
     {
         var picture = entry.Source;
         var texture = entry.Texture;
@@ -138,6 +104,5 @@ public sealed unsafe class TextureCache : IDisposable
             }
         }
         entry.Texture = texture;
-        entry.Version = picture.Version;
     }
 }
