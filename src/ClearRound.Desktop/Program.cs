@@ -1,9 +1,7 @@
-using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Notifications;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Storage;
@@ -95,14 +93,10 @@ public static class Program
             }
         }
 
-        if ((!options.Headless || options.Bench) && DisplayCheck.Problem() is { } problem)
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             log.Error($"{problem} {NoDisplayAdvice}");
             return NoDisplayExitCode;
-        }
-        if (options.Bench)
-        {
-            return RenderBenchmark.Run(options, log);
         }
 
         // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.

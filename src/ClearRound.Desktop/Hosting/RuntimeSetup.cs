@@ -1,6 +1,5 @@
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Monetisation;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Device;
 using ClearRound.Engine.Logging;
@@ -31,7 +30,6 @@ internal static class RuntimeSetup
         // Headless runs replay frame for frame, so they wait for background builds; a window keeps drawing instead.
         runtime.Scenes.WaitForBackgroundBuilds = options.Headless;
         GameContent.Register(runtime);
-        TestScene.Register(runtime.Scenes.Catalogue);
         embedded = PublisherSetup.Install(runtime, publisher, log);
         // The link table and the ad creatives go to the same publisher server as the cross-promotion and house ad.
         var host = PublisherServices.Of(runtime)?.Addresses.Publisher;

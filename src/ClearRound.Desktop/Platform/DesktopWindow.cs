@@ -10,7 +10,8 @@ internal static class DesktopWindow
 {
     public static GameWindow Open(DesktopOptions options, EngineLog log, int targetFps = GameWindow.TargetFps)
     {
-        var msaa = Multisampling.Wanted(options, out var why);
+        bool? asked = options.NoMsaa ? false : options.ForceMsaa ? true : null;
+        var msaa = Multisampling.Wanted(asked, options.NoMsaa ? "--no-msaa" : "--msaa", out var why);
         return GameWindow.Open(new WindowRequest(new WindowSize(options.Width, options.Height), options.Fullscreen, msaa, why), log, targetFps);
     }
 }

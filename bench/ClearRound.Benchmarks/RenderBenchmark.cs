@@ -1,16 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
-using ClearRound.Desktop.CommandLine;
-using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.Preferences;
 using ClearRound.RaylibBackend.Platform;
 using ClearRound.RaylibBackend.Rendering;
 using Raylib_cs;
 
-namespace ClearRound.Desktop.Bench;
+namespace ClearRound.Benchmarks;
 
 /// <summary>
-/// --bench: frames per second of <see cref="SceneRenderer"/> at several window sizes and resolution scales, beside
+/// The render command: frames per second of <see cref="SceneRenderer"/> at several window sizes and resolution scales, beside
 /// <see cref="BareLoop"/> at full scale, on frames recorded from a real ride (a venue with its full course and the
 /// horse), uncapped. Rounds alternate between the cases so drift in machine load hits all of them; the median round
 /// is reported, with the load average when the row was measured.
@@ -27,15 +26,25 @@ internal static class RenderBenchmark
     private static readonly (int Width, int Height)[] s_sizes = [(1280, 720), (1920, 1080), (2560, 1440)];
     private static readonly float[] s_scales = [1f, 0.75f, 0.5f];
 
-    public static int Run(DesktopOptions options, EngineLog log)
+    /// <summary>Raylib's window call crashes the process without a display, so the command leaves first with this code.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    public static int Run(RenderBenchmarkOptions options, EngineLog log)
     {
-        var recording = VenueRecording.Record(options, log, Venue, Course, RecordedFrames);
-        var shadows = !options.NoShadows;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error($"{problem} Run under a virtual screen: xvfb-run -a -s \"-screen 0 2560x1440x24\" dotnet run -c Release --project bench/ClearRound.Benchmarks -- render");
+            return NoDisplayExitCode;
+        }
+        var size = options.Size ?? PlayerPreferences.DefaultWindowSize;
+        var recording = VenueRecording.Record(log, Venue, Course, RecordedFrames, size);
+        var shadows = options.Shadows;
         foreach (var f in recording)
         {
             f.Shadows &= shadows;
         }
-        using var window = DesktopWindow.Open(options, log, targetFps: 0);
+        var msaa = Multisampling.Wanted(options.Multisampling, options.Multisampling == true ? "--msaa" : "--no-msaa", out var why);
+        using var window = GameWindow.Open(new WindowRequest(size, Fullscreen: false, msaa, why), log, targetFps: 0);
         using var textures = new TextureCache();
         var settings = new RendererSettings();
         using var renderer = new SceneRenderer(log, settings, textures);
@@ -50,10 +59,10 @@ internal static class RenderBenchmark
         Console.WriteLine($"render benchmark: {Venue} course {Course}, {RecordedFrames} recorded ride frames of {recording[0].Items.Count} to {recording.Max(f => f.Items.Count)} items, "
             + $"shadows {(shadows ? "on" : "off")}, shadow map {settings.ShadowMapSize}, llvmpipe threads {threads}");
         Console.WriteLine($"GL renderer: {GlInfo.Renderer()}; the machine may be shared, so the load average stands beside each row");
-        if (options.Screenshots.Count > 0)
+        if (options.Screenshot is { } screenshot)
         {
-            // What each loop draws, to look at side by side: the first --screenshot path with "-renderer" and "-bare" added.
-            var stem = Path.ChangeExtension(options.Screenshots[0].Path, null);
+            // What each loop draws, to look at side by side: the --screenshot path with "-renderer" and "-bare" added.
+            var stem = Path.ChangeExtension(screenshot, null);
             var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Shot(stem + "-renderer.png", () => renderer.Render(recording[0], w, h));
             Shot(stem + "-bare.png", () => bare.Render(recording[0], w, h, null));
@@ -65,7 +74,7 @@ internal static class RenderBenchmark
 
         var next = 0;
         FrameDescription NextFrame() => recording[next++ % recording.Count];
-        (int, int)[] sizes = options.WidthGiven || options.HeightGiven ? [(options.Width, options.Height)] : s_sizes;
+        (int, int)[] sizes = options.Size is { } one ? [(one.Width, one.Height)] : s_sizes;
         foreach (var (askedWidth, askedHeight) in sizes)
         {
             var (width, height) = Resize(askedWidth, askedHeight);

@@ -2,7 +2,7 @@ using System.Numerics;
 using ClearRound.Engine.Graphics;
 using ClearRound.RaylibBackend.Rendering;
 
-namespace ClearRound.Desktop.TestContent;
+namespace ClearRound.TestSceneHost;
 
 /// <summary>
 /// A small show-jumping arena built only from primitives and generated textures: turf, a sand ring with a white

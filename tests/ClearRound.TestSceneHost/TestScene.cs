@@ -7,7 +7,7 @@ using ClearRound.Engine.Rendering;
 using ClearRound.Engine.Scenes;
 using ClearRound.Engine.UI;
 
-namespace ClearRound.Desktop.TestContent;
+namespace ClearRound.TestSceneHost;
 
 /// <summary>
 /// The window's test scene: a small arena under a summer sky, a turning crate, a title label and a button that

@@ -3,7 +3,7 @@ using ClearRound.Engine.Graphics;
 using ClearRound.RaylibBackend.Rendering;
 using Raylib_cs;
 
-namespace ClearRound.Desktop.Bench;
+namespace ClearRound.Benchmarks;
 
 /// <summary>
 /// The baseline: what a straightforward raylib program would do with the same meshes and a shadow map of the same

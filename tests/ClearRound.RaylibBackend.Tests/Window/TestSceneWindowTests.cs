@@ -1,26 +1,35 @@
-using ClearRound.Desktop.TestContent;
+using System.Diagnostics;
+using ClearRound.RaylibBackend.Platform;
+using ClearRound.TestSceneHost;
 using StbImageSharp;
 
-namespace ClearRound.Desktop.Tests.Window;
+namespace ClearRound.RaylibBackend.Tests.Window;
 
 /// <summary>
-/// Starts the real executable on its test scene under the current X display, clicks the button by script, and reads
-/// the screenshot and the log back. Run under a virtual screen:
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/ClearRound.Desktop.Tests</c>.
+/// Starts the test scene's own host under the current X display: the backend's window, renderer and painter draw an
+/// engine scene, the host clicks the button, and the screenshot and the log are read back. Run under a virtual
+/// screen: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/ClearRound.RaylibBackend.Tests</c>.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class TestSceneWindowTests : WindowRun
+public sealed class TestSceneWindowTests : IDisposable
 {
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(120);
+
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-test-scene-");
+
+    public void Dispose()
+    {
+        _dir.Delete(recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
     [SkippableFact]
     public void The_test_scene_draws_sky_ground_title_and_a_button_that_changes_when_clicked()
     {
-        RequireDisplay();
-        var shot = PathOf("out.png");
-        var log = PathOf("log.txt");
-        RunGame(
-            "# press the button, then move away so it is not drawn hovered\n0.5 click TestButton\n0.8 move 4 4\n",
-            ["--scene", TestScene.SceneName, "--screenshot", shot, "--at", "2.5", "--frames", "220", "--log-file", log],
-            TimeSpan.FromSeconds(120));
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem is not null, $"{problem} Run under xvfb-run to include this test.");
+        var shot = Path.Combine(_dir.FullName, "out.png");
+        var log = Path.Combine(_dir.FullName, "log.txt");
+        RunHost("--screenshot", shot, "--at", "2.5", "--frames", "220", "--log-file", log);
 
         var lines = File.ReadAllText(log);
         Assert.Contains("test scene: button clicked (1), now 'Clear round!'", lines);
@@ -47,6 +56,32 @@ public sealed class TestSceneWindowTests : WindowRun
         var face = Average(image, button.Item1 + 8, button.Item2 + (button.Item4 / 2) - 4, 6, 8);
         var clicked = TestScene.ClickedColor;
         Assert.True(Near(face, (clicked.RByte, clicked.GByte, clicked.BByte), 14), $"button should show its clicked colour, got {face}");
+    }
+
+    private static void RunHost(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ClearRound.TestSceneHost.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the test scene's host did not finish within {s_timeout.TotalSeconds:0} s");
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}{output.Result}");
     }
 
     private static (int R, int G, int B) Average(ImageResult image, int x, int y, int w, int h)

@@ -1,25 +1,20 @@
-using ClearRound.Desktop.CommandLine;
-
-namespace ClearRound.Desktop.Platform;
+namespace ClearRound.RaylibBackend.Platform;
 
 /// <summary>
 /// Whether to ask for 4x multisampling. It has to be decided before the window exists, when the renderer is not
 /// known yet; on Linux a machine without a render node in /dev/dri draws in software, where multisampling costs
 /// about a third of the frame, so it is left off there unless asked for.
 /// </summary>
-internal static class Multisampling
+public static class Multisampling
 {
-    public static bool Wanted(DesktopOptions options, out string why)
+    /// <param name="asked">The user's say (true on, false off), which wins; null leaves it to the machine.</param>
+    /// <param name="askedBy">How the user said it, for <paramref name="why"/>.</param>
+    public static bool Wanted(bool? asked, string askedBy, out string why)
     {
-        if (options.NoMsaa)
+        if (asked is { } given)
         {
-            why = "--no-msaa";
-            return false;
-        }
-        if (options.ForceMsaa)
-        {
-            why = "--msaa";
-            return true;
+            why = askedBy;
+            return given;
         }
         if (!OperatingSystem.IsLinux())
         {
