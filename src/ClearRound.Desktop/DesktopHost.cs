@@ -20,35 +20,24 @@ namespace ClearRound.Desktop;
 /// <summary>
 /// The windowed frame loop: input, script, scene, 3D, UI, screenshots, present. It ends on --frames, --seconds,
 /// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
-/// The window opens as the player's preferences say, unless the command line decides this run's window.
 /// </summary>
-internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime, QuitSignals signals)
+internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     private const float LongestFrame = 0.25f;
 
     public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
     {
-        var start = WindowStart.Choose(commandLine, runtime.Preferences);
-        var options = start.ApplyTo(commandLine);
-        // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
-        using var window = DesktopWindow.Open(options, log, targetFps: 0);
-        if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
-        {
-            // A stored size the monitor cannot show is stored as the size the window really has.
-            runtime.Preferences.WindowSize = window.OpenedSize;
-        }
+        var options = devices.Options;
+        var window = devices.Window;
+        var renderer = devices.Renderer;
+        var scaled = devices.Scaled;
+        var painter = devices.Painter;
+        var audio = devices.Audio;
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
-        log.Info($"preferences: {runtime.Preferences}"
-            + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
-        using var textures = new TextureCache();
-        using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
         runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
-        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
         var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
         log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
             + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
-        using var painter = new RaylibUiPainter(log, textures);
-        using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
         var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
@@ -63,6 +52,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         var reminders = DesktopReminderDelivery.For(runtime);
 
         scene.Start(new SceneServices(log, audio, options));
+        StartupTimeline.Mark("first scene");
         log.Info($"host: running scene '{scene.Name}'");
         // The host's own keys are read tick by tick, where a script's taps land too.
         var screenshotAsked = false;

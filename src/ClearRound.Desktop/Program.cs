@@ -32,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         DroppingStream.GuardConsole();
         var outcome = DesktopCommandLine.Parse(args);
         if (outcome.Options is not { } options)
@@ -103,13 +104,13 @@ public static class Program
         _ = ContentWarmUp.Start();
         CodeWarmUp.Start();
         var publisherPlan = PublisherSetup.Begin(options, log);
-        var runtime = RuntimeSetup.Create(options, log, publisherPlan, out var embeddedPublisher);
-        using var publisher = embeddedPublisher;
-        frames.Runtime = runtime;
+        StartupTimeline.Mark("options");
+        using var making = RuntimeOnAWorker.Start(options, log, publisherPlan);
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
-        if (!runtime.Scenes.Catalogue.Contains(sceneName))
+        if (!RuntimeSetup.SceneNames.Contains(sceneName))
         {
-            log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");
+            var catalogue = making.Runtime.Scenes.Catalogue;
+            log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", catalogue.Names)}");
             return BadArgumentsExitCode;
         }
 
@@ -123,10 +124,16 @@ public static class Program
         // From here to the last save, SIGTERM and Ctrl+C end the run as the player's quit does.
         using var signals = QuitSignals.Listen();
         using var gameLog = OpenGameLog(options, log, frames);
-        RuntimeSetup.OpenPlayerData(runtime, options, log);
+        var preferences = RuntimeSetup.OpenPreferences(options, log);
+        // The window opens while the worker makes the runtime; its devices go before the runtime on the way out.
+        using var window = options.Headless ? null : HostWindow.Open(options, preferences, log);
+        var runtime = making.Runtime;
+        frames.Runtime = runtime;
+        StartupTimeline.Mark("runtime");
+        RuntimeSetup.OpenPlayerData(runtime, preferences, options, log);
         try
         {
-            return RunScene(options, log, runtime, sceneName, script, signals);
+            return RunScene(options, log, runtime, window, sceneName, script, signals);
         }
         finally
         {
@@ -140,7 +147,7 @@ public static class Program
         }
     }
 
-    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, string sceneName, IReadOnlyList<ScriptEvent> script, QuitSignals signals)
+    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, HostWindow? window, string sceneName, IReadOnlyList<ScriptEvent> script, QuitSignals signals)
     {
         if (options.Autoplay && options.Headless)
         {
@@ -176,9 +183,9 @@ public static class Program
             GameContent.PrepareFirstScreen(runtime);
         }
         var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
-        return options.Headless
+        return window is null
             ? new HeadlessRunner(options, log, signals).Run(scene, script)
-            : new DesktopHost(options, log, runtime, signals).Run(scene, script);
+            : new DesktopHost(window, log, runtime, signals).Run(scene, script);
     }
 
     /// <summary>The log in the data folder, so a player's bug report has something to attach; the game runs on without it.</summary>

@@ -37,18 +37,21 @@ internal static class RuntimeSetup
         return runtime;
     }
 
-    /// <summary>Reads the player's progress and settings; call while holding the data folder's lock.</summary>
-    public static void OpenPlayerData(Runtime runtime, DesktopOptions options, EngineLog log)
+    /// <summary>Every scene <see cref="Create"/> registers, known before the runtime is made.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = GameScenes.Names;
+
+    /// <summary>Reads the player's progress and hands the runtime their settings; call while holding the data folder's lock.</summary>
+    public static void OpenPlayerData(Runtime runtime, PlayerPreferences preferences, DesktopOptions options, EngineLog log)
     {
         runtime.Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log);
-        runtime.Preferences = OpenPreferences(options, log);
+        runtime.Preferences = preferences;
     }
 
     /// <summary>
     /// A headless run has no window to size and no sound to level, and is mostly a script or a CI job: it keeps the
     /// defaults in memory, so it neither depends on the player's settings nor changes or sets aside their file.
     /// </summary>
-    private static PlayerPreferences OpenPreferences(DesktopOptions options, EngineLog log)
+    public static PlayerPreferences OpenPreferences(DesktopOptions options, EngineLog log)
     {
         if (options.Headless)
         {

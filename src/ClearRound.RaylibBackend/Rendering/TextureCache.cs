@@ -57,18 +57,14 @@ public sealed unsafe class TextureCache : GpuCopyCache<Picture, GpuTexture>
         entry.Version = -1;
     }
 
-    /// <summary>A picture of the same size is updated in place; any other gets a new texture.</summary>
+    /// <summary>A picture that does not repeat is updated in place when its size stays; any other gets a new texture.</summary>
     protected override void Upload(GpuTexture entry)
     {
         var picture = entry.Source;
         var texture = entry.Texture;
-        if (texture.Id != 0 && texture.Width == picture.Width && texture.Height == picture.Height)
+        if (texture.Id != 0 && texture.Width == picture.Width && texture.Height == picture.Height && !picture.Repeat)
         {
             Raylib.UpdateTexture(texture, picture.Pixels);
-            if (picture.Repeat)
-            {
-                Raylib.GenTextureMipmaps(ref texture);
-            }
         }
         else
         {
@@ -76,21 +72,24 @@ public sealed unsafe class TextureCache : GpuCopyCache<Picture, GpuTexture>
             {
                 Raylib.UnloadTexture(texture);
             }
-            fixed (byte* pixels = picture.Pixels)
+            // Repeating pictures bring their mipmaps along: made on the processor, they cost a few milliseconds where
+            // a software renderer's own pass cost over a hundred.
+            var levels = picture.Repeat ? MipChain.LevelCount(picture.Width, picture.Height) : 1;
+            var data = picture.Repeat ? MipChain.Build(picture) : picture.Pixels;
+            fixed (byte* pixels = data)
             {
                 var image = new Image
                 {
                     Data = pixels,
                     Width = picture.Width,
                     Height = picture.Height,
-                    Mipmaps = 1,
+                    Mipmaps = levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
             if (picture.Repeat)
             {
-                Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
                 // Adds to trilinear rather than replacing it: keeps turf stripes crisp toward the horizon.
