@@ -44,7 +44,7 @@ internal static class RenderBenchmark
             f.Shadows &= shadows;
         }
         var msaa = Multisampling.Wanted(options.Multisampling, options.Multisampling == true ? "--msaa" : "--no-msaa", out var why);
-        using var window = GameWindow.Open(new WindowRequest(size, Fullscreen: false, msaa, why), log, targetFps: 0);
+        using var window = GameWindow.Open(new WindowRequest(size, Fullscreen: false, msaa, why) { Title = "Clear Round render benchmark" }, log, targetFps: 0);
         using var textures = new TextureCache();
         var settings = new RendererSettings();
         using var renderer = new SceneRenderer(log, settings, textures);

@@ -27,7 +27,7 @@ internal static class TestSceneRun
     {
         var size = PlayerPreferences.DefaultWindowSize;
         var msaa = Multisampling.Wanted(null, "", out var why);
-        using var window = GameWindow.Open(new WindowRequest(size, Fullscreen: false, msaa, why), log);
+        using var window = GameWindow.Open(new WindowRequest(size, Fullscreen: false, msaa, why) { Title = "Clear Round test scene" }, log);
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(log, new RendererSettings(), textures);
         using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));

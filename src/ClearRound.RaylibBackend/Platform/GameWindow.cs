@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
 using Raylib_cs;
@@ -6,12 +7,11 @@ using Raylib_cs;
 namespace ClearRound.RaylibBackend.Platform;
 
 /// <summary>
-/// The one window: opened resizable, with a 4x MSAA hint when asked, our painted icon and a 60 fps target. Full screen is
+/// The one window: opened resizable, with a 4x MSAA hint when asked, the host's title and icon and a 60 fps target. Full screen is
 /// borderless at the monitor's size, and leaving it restores the windowed size and position.
 /// </summary>
 public sealed unsafe class GameWindow : IDisposable
 {
-    public const string Title = "Clear Round";
     public const int TargetFps = 60;
 
     private readonly EngineLog _log;
@@ -40,14 +40,17 @@ public sealed unsafe class GameWindow : IDisposable
         // at that size first and then fits the monitor: a 16384-pixel window would take gigabytes and crawl.
         var asked = request.Size;
         var first = asked.FittedTo(PlayerPreferences.DefaultWindowSize);
-        LibraryScreenshots.OpenWithoutThem(() => Raylib.InitWindow(first.Width, first.Height, Title));
+        LibraryScreenshots.OpenWithoutThem(() => Raylib.InitWindow(first.Width, first.Height, request.Title));
         Raylib.SetWindowMinSize(320, 240);
 
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
         var window = new GameWindow(log);
-        window.SetIcon();
+        if (request.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
         var fitted = asked.FittedTo(window.MonitorSize);
         if (fitted != first)
         {
@@ -132,9 +135,8 @@ public sealed unsafe class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 
-    private void SetIcon()
+    private static void SetIcon(Picture icon)
     {
-        var icon = WindowIcon.Paint();
         fixed (byte* pixels = icon.Pixels)
         {
             // GLFW copies the pixels, so the pinned array only has to live through this call.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ClearRound.Engine.Graphics;
 
-namespace ClearRound.RaylibBackend.Platform;
+namespace ClearRound.Desktop.Platform;
 
 /// <summary>The window icon, painted in code: a red-and-white striped jump over a green disc.</summary>
 internal static class WindowIcon
