@@ -47,6 +47,11 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
         var input = new InputSnapshot();
         var frame = new FrameDescription();
         var profile = options.Stats ? new FrameProfile(log) : null;
+        if (profile is not null)
+        {
+            runtime.Probe.Use(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+            profile.SlowFrameDetail = text => runtime.Probe.AppendSlowest(text, 6);
+        }
         var appState = new DesktopAppState(runtime);
         simulation.AppState = appState;
         var reminders = DesktopReminderDelivery.For(runtime);
@@ -73,6 +78,10 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
             var dt = (float)Math.Clamp(now - last, 0.0, LongestFrame);
             last = now;
             profile?.BeginFrame();
+            if (profile is not null)
+            {
+                runtime.Probe.Reset();
+            }
             input.BeginFrame(now, dt);
             sampler.Sample(input);
             appState.Follow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());

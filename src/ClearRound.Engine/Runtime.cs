@@ -81,12 +81,18 @@ public sealed class Runtime : IDisposable
     /// </remarks>
     public static Runtime? Current => s_current;
 
+    /// <summary>Puts back the runtime that was current before a throwaway one made on this thread.</summary>
+    internal static void RestoreCurrent(Runtime? previous) => s_current = previous;
+
     public EngineLog Log { get; }
 
     /// <summary>How failing component hooks are logged and, when they keep failing, switched off.</summary>
     public HookFailures HookFailures { get; }
 
     public GameTime Time { get; }
+
+    /// <summary>Where the frames' time goes, piece by piece, while a host times them.</summary>
+    public UpdateProbe Probe { get; } = new();
 
     public InputState Input { get; }
 
@@ -199,7 +205,9 @@ public sealed class Runtime : IDisposable
 
         Log.DeliverPending();
         Input.Apply(InputFrame, unscaled);
+        var startsStart = ProbeStart();
         Objects.RunStarts();
+        ProbeSpent(typeof(ObjectLifecycle), "starts", startsStart);
         RunSystems(FramePhase.Pointer);
 
         _fixedAccumulator += frameDelta;
@@ -224,12 +232,18 @@ public sealed class Runtime : IDisposable
             _fixedAccumulator = Math.Min(_fixedAccumulator, fixedDt);
         }
 
+        var backgroundStart = ProbeStart();
         Scenes.PollBackground();
+        ProbeSpent(typeof(SceneManager), "background loads", backgroundStart);
         Web.Pump();
         RunSystems(FramePhase.Polling);
         RunHooks<FrameCall>(Objects.Frame);
+        var dueStart = ProbeStart();
         DelayedCalls.RunDue();
+        ProbeSpent(typeof(DelayedCalls), "due calls", dueStart);
+        var resumedStart = ProbeStart();
         Routines.ResumeDue();
+        ProbeSpent(typeof(Routines), "resumed", resumedStart);
         RunSystems(FramePhase.Animation);
         RunHooks<AfterFrameCall>(Objects.AfterFrame);
         RunSystems(FramePhase.Layout);
@@ -248,7 +262,9 @@ public sealed class Runtime : IDisposable
         }
 
         Objects.FlushDestroyed();
+        var sceneStart = ProbeStart();
         Scenes.ApplyPendingLoad();
+        ProbeSpent(typeof(SceneManager), "scene joining", sceneStart);
         RunSystems(FramePhase.EndOfFrame);
         HookFailures.ReportDue();
         // Every save the frame asked for leaves as one snapshot, written off the frame thread.
@@ -290,14 +306,17 @@ public sealed class Runtime : IDisposable
     {
         list.Apply();
         var items = list.Items;
+        var probe = Probe.On ? Probe : null;
         for (var i = 0; i < items.Count; i++)
         {
             var c = items[i];
             if (c.Started && list.Contains(c))
             {
+                var start = probe?.Now() ?? 0;
                 try
                 {
                     THook.Call(c);
+                    probe?.Spent(c.GetType(), THook.What, start);
                 }
 #pragma warning disable CA1031 // one failing component must not stop the frame
                 catch (Exception ex)
@@ -306,6 +325,16 @@ public sealed class Runtime : IDisposable
                     HookFailed(c, THook.What, ex);
                 }
             }
+        }
+    }
+
+    private long ProbeStart() => Probe.On ? Probe.Now() : 0;
+
+    private void ProbeSpent(Type type, string what, long start)
+    {
+        if (Probe.On)
+        {
+            Probe.Spent(type, what, start);
         }
     }
 
@@ -327,9 +356,12 @@ public sealed class Runtime : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
+        var probe = Probe.On ? Probe : null;
         for (var i = 0; i < _systems.Count; i++)
         {
+            var start = probe?.Now() ?? 0;
             _systems[i].Run(phase);
+            probe?.Spent(_systems[i].GetType(), phase, start);
         }
     }
 

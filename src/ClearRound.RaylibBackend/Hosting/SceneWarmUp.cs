@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ClearRound.Engine;
+using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Rendering;
@@ -25,6 +26,7 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
     private readonly List<MeshRenderer> _queue = [];
     private SceneContent? _content;
     private Task<List<SceneObject>>? _templates;
+    private Task? _cutting;
     private int _next;
 
     /// <returns>True once everything is uploaded.</returns>
@@ -39,15 +41,21 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
             _templates = null;
             if (built.IsCompletedSuccessfully)
             {
+                var first = _queue.Count;
                 foreach (var root in built.Result)
                 {
                     root.GetComponentsInChildren(_queue, includeInactive: true);
                 }
+                CutAhead(first);
             }
             else
             {
                 log.Error($"scene '{content.SceneName}': its templates could not be built ahead ({built.Exception?.GetBaseException().Message}); they upload on their first frame");
             }
+        }
+        if (_cutting is { IsCompleted: false })
+        {
+            return false;
         }
         var start = Stopwatch.GetTimestamp();
         while (_next < _queue.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMilliseconds)
@@ -67,6 +75,27 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
         return true;
     }
 
+    /// <summary>Cuts the meshes of the queue from <paramref name="first"/> on, on a worker; the uploads wait for it.</summary>
+    private void CutAhead(int first)
+    {
+        var meshes = new HashSet<MeshData>(ReferenceEqualityComparer.Instance);
+        for (var i = first; i < _queue.Count; i++)
+        {
+            if (_queue[i].Mesh is { } mesh)
+            {
+                meshes.Add(mesh);
+            }
+        }
+        var before = _cutting ?? Task.CompletedTask;
+        _cutting = before.ContinueWith(_ =>
+        {
+            foreach (var mesh in meshes)
+            {
+                MeshCuts.MakeAhead(mesh);
+            }
+        }, TaskScheduler.Default);
+    }
+
     private void Begin(SceneContent content)
     {
         _content = content;
@@ -76,6 +105,7 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
         {
             root.GetComponentsInChildren(_queue, includeInactive: true);
         }
+        CutAhead(0);
         var names = content.TemplatesToInstantiate(runtime);
         var templates = runtime.Scenes.Templates;
         _templates = names.Count == 0 ? null : Task.Run(() =>

@@ -67,6 +67,9 @@ public sealed class FrameProfile
     private int _slow;
     private int _stalls;
 
+    /// <summary>Appends what a slow frame was slow in, after its stages.</summary>
+    public Action<StringBuilder>? SlowFrameDetail { get; set; }
+
     public FrameProfile(EngineLog log, double intervalSeconds = 2.0)
     {
         _log = log;
@@ -117,6 +120,11 @@ public sealed class FrameProfile
             var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - _jittedAtStart;
             var pause = (GC.GetTotalPauseDuration() - _gcPauseAtStart).TotalMilliseconds;
             _line.Append(c, $"; {jitted} methods compiled in {jit:0.0} ms; {GC.CollectionCount(0) - _collectionsAtStart} collections paused {pause:0.0} ms");
+            if (SlowFrameDetail is { } detail)
+            {
+                _line.Append("; slowest: ");
+                detail(_line);
+            }
             _log.Info(_line.ToString());
         }
         _frames++;

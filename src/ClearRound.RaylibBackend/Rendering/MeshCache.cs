@@ -50,13 +50,12 @@ public sealed unsafe class MeshCache : GpuCopyCache<MeshData, GpuMesh>
     {
         Unload(entry);
         var source = entry.Source;
-        List<MeshData> cells = MeshChunker.ShouldSplitByArea(source, out var cellSize) ? MeshChunker.SplitByArea(source, cellSize) : [source];
-        var pieces = new GpuMeshPiece[cells.Count];
-        var all = new List<Mesh>(cells.Count);
-        for (var c = 0; c < cells.Count; c++)
+        var cuts = MeshCuts.Take(source);
+        var pieces = new GpuMeshPiece[cuts.Count];
+        var all = new List<Mesh>(cuts.Count);
+        for (var c = 0; c < cuts.Count; c++)
         {
-            var cell = cells[c];
-            List<MeshData> chunks = MeshChunker.NeedsSplit(cell) ? MeshChunker.Split(cell) : [cell];
+            var (cell, chunks) = cuts[c];
             var parts = new Mesh[chunks.Count];
             for (var i = 0; i < chunks.Count; i++)
             {
