@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Hosting;
+using ClearRound.RaylibBackend.Platform;
+using ClearRound.RaylibBackend.Rendering;
+using ClearRound.RaylibBackend.Rendering.Ui;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;

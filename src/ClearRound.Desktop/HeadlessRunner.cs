@@ -1,13 +1,13 @@
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Rendering;
 
 namespace ClearRound.Desktop;
 

@@ -1,8 +1,6 @@
-using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Notifications;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
@@ -10,12 +8,19 @@ using ClearRound.Engine.Storage;
 using ClearRound.Game.Content;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
+using ClearRound.RaylibBackend.Platform;
 
 namespace ClearRound.Desktop;
 
 public static class Program
 {
     public const int BadArgumentsExitCode = 1;
+
+    /// <summary>No display to open a window on (raylib would crash the process without one).</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private const string NoDisplayAdvice =
+        "Run with --headless for no window, or under a virtual screen: xvfb-run -a dotnet run --project src/ClearRound.Desktop";
 
     /// <summary>Another game runs on the same data folder.</summary>
     public const int FolderInUseExitCode = 4;
@@ -89,14 +94,10 @@ public static class Program
             }
         }
 
-        if ((!options.Headless || options.Bench) && DisplayCheck.Problem() is { } problem)
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
-            log.Error($"{problem} {DisplayCheck.Advice}");
-            return DisplayCheck.NoDisplayExitCode;
-        }
-        if (options.Bench)
-        {
-            return RenderBenchmark.Run(options, log);
+            log.Error($"{problem} {NoDisplayAdvice}");
+            return NoDisplayExitCode;
         }
 
         // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.

@@ -1,10 +1,11 @@
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Platform;
+using ClearRound.RaylibBackend.Rendering;
+using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Hosting;
 
@@ -22,7 +23,7 @@ internal sealed record HostWindow(DesktopOptions Options, WindowStart Start, Gam
         var start = WindowStart.Choose(commandLine, preferences);
         var options = start.ApplyTo(commandLine);
         // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
-        var window = GameWindow.Open(options, log, targetFps: 0);
+        var window = DesktopWindow.Open(options, log, targetFps: 0);
         StartupTimeline.Mark("window");
         if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != preferences.WindowSize)
         {

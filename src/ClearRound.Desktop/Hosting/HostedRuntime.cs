@@ -1,13 +1,13 @@
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.Input;
-using ClearRound.Desktop.Rendering;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Rendering;
 using ClearRound.Engine.UI;
-using DesktopRect = ClearRound.Desktop.Rendering.Ui.UiRect;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Hosting;
+using ClearRound.RaylibBackend.Rendering;
+using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Hosting;
 
@@ -55,13 +55,13 @@ internal sealed class HostedRuntime(Runtime runtime, EngineLog log) : IWidgetLoc
 
     public void DrawUi(IUiPainter painter) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Ui.OverGuiStart, runtime.Gui.Commands);
 
-    public bool TryLocate(string name, out DesktopRect screenRect)
+    public bool TryLocate(string name, out RectF screenRect)
     {
         var o = runtime.Find(name);
         var rect = o?.GetComponent<Widget>()?.ScreenRect ?? o?.GetComponent<Engine.UI.UiRect>()?.ScreenRect;
         if (rect is { } r)
         {
-            screenRect = new DesktopRect(r.X, r.Y, r.Width, r.Height);
+            screenRect = r;
             return true;
         }
         screenRect = default;

@@ -1,8 +1,6 @@
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Notifications;
-using ClearRound.Game.Platform;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Engine;
 using ClearRound.Engine.Device;
 using ClearRound.Engine.Logging;
@@ -10,6 +8,7 @@ using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Content.Scenes;
+using ClearRound.Game.Platform;
 using ClearRound.Game.Publisher;
 using ClearRound.Publisher;
 
@@ -33,7 +32,6 @@ internal static class RuntimeSetup
         // Headless runs replay frame for frame, so they wait for background builds; a window keeps drawing instead.
         runtime.Scenes.WaitForBackgroundBuilds = options.Headless;
         GameContent.Register(runtime);
-        TestScene.Register(runtime.Scenes.Catalogue);
         embedded = PublisherSetup.Install(runtime, publisher, log);
         // The link table and the ad creatives go to the same publisher server as the cross-promotion and house ad.
         var host = PublisherServices.Of(runtime)?.Addresses.Publisher;
@@ -51,7 +49,7 @@ internal static class RuntimeSetup
     }
 
     /// <summary>Every scene <see cref="Create"/> registers, known before the runtime is made.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [.. GameScenes.Names, TestScene.SceneName];
+    public static IReadOnlyList<string> SceneNames { get; } = GameScenes.Names;
 
     /// <summary>Reads the player's progress and hands the runtime their settings; call while holding the data folder's lock.</summary>
     public static void OpenPlayerData(Runtime runtime, PlayerPreferences preferences, DesktopOptions options, EngineLog log)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
@@ -9,6 +8,7 @@ using ClearRound.Game.Content;
 using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
+using ClearRound.RaylibBackend.Audio;
 
 namespace ClearRound.Desktop.Tests.Hosting;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
 using ClearRound.Engine.Input;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.UI;
+using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Tests.Input;
 
@@ -37,7 +38,7 @@ public class ScriptPlayerTests
     [Fact]
     public void A_click_hovers_first_then_presses_then_releases_on_the_widget_centre()
     {
-        var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));
+        var widgets = new Widgets(("Go", new RectF(100f, 200f, 50f, 20f)));
         var snapshot = new InputSnapshot();
         var player = new ScriptPlayer(InputScript.Parse("0 click Go"), _log);
         var seen = new List<(Vector2, bool, bool, bool)>();
@@ -80,7 +81,7 @@ public class ScriptPlayerTests
     [Fact]
     public void Events_due_in_one_stalled_frame_wait_for_a_click_to_finish()
     {
-        var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));
+        var widgets = new Widgets(("Go", new RectF(100f, 200f, 50f, 20f)));
         var snapshot = new InputSnapshot();
         var player = new ScriptPlayer(InputScript.Parse("0.5 click Go\n0.8 move 4 4"), _log);
         var releasedAt = new List<Vector2>();
@@ -109,7 +110,7 @@ public class ScriptPlayerTests
         {
             if (f == 60)
             {
-                widgets.All.Add(("Go", new UiRect(0f, 0f, 10f, 10f)));
+                widgets.All.Add(("Go", new RectF(0f, 0f, 10f, 10f)));
             }
             snapshot.BeginFrame(f * Step, Step);
             player.Apply(snapshot, widgets);
@@ -184,11 +185,11 @@ public class ScriptPlayerTests
 
     private static int[] Indexes<T>(List<T> values, Func<T, bool> test) => [.. Enumerable.Range(0, values.Count).Where(i => test(values[i]))];
 
-    private sealed class Widgets(params (string Name, UiRect Rect)[] all) : IWidgetLocator
+    private sealed class Widgets(params (string Name, RectF Rect)[] all) : IWidgetLocator
     {
-        public List<(string Name, UiRect Rect)> All { get; } = [.. all];
+        public List<(string Name, RectF Rect)> All { get; } = [.. all];
 
-        public bool TryLocate(string name, out UiRect screenRect)
+        public bool TryLocate(string name, out RectF screenRect)
         {
             foreach (var (n, r) in All)
             {
