@@ -30,6 +30,13 @@ public sealed class RotationsTests
     }
 
     [Theory]
+    [InlineData(3f, -4f, -3f, 90f, 45f)]
+    [InlineData(0f, 5f, 0f, 42f, 42f)]
+    [InlineData(0f, -1f, 1e-5f, -42f, -42f)]
+    public void A_direction_s_yaw_ignores_its_height_and_straight_up_or_down_keeps_the_fallback(float x, float y, float z, float fallback, float yaw) =>
+        Assert.Equal(yaw, Rotations.YawOf(new System.Numerics.Vector3(x, y, z), fallback), 2);
+
+    [Theory]
     [InlineData(-30f, 330f)]
     [InlineData(360f, 0f)]
     [InlineData(725f, 5f)]

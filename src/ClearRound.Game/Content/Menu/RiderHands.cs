@@ -67,7 +67,7 @@ internal sealed class RiderHands : Component
         return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
 
-    private static SceneObject? Find(SceneObject o, string name) => HorseRig.Joint.Find(o, name).Transform?.Object;
+    private static SceneObject? Find(SceneObject o, string name) => HorseSkeleton.Joint.Find(o, name).Transform?.Object;
 
     private readonly record struct Arm(Transform? Limb, Transform? Grip, Transform? Bit, Vector3 Shoulder)
     {

@@ -57,7 +57,7 @@ public sealed class FollowCamera : Component
     public void StartBehind(Transform placed)
     {
         ArgumentNullException.ThrowIfNull(placed);
-        m_LookAngle = HorseCharacter.HeadingOf(placed.Forward, m_LookAngle);
+        m_LookAngle = Rotations.YawOf(placed.Forward, m_LookAngle);
         m_TransformTargetRot = Rotations.Yaw(m_LookAngle);
         m_PivotTargetRot = Rotations.Euler(pivotAngle, m_PivotEulers.Y, m_PivotEulers.Z);
         Transform.SetPositionAndRotation(placed.Position, m_TransformTargetRot);
