@@ -8,7 +8,6 @@ namespace ClearRound.Desktop.Tests.Window;
 /// the screenshot and the log back. Run under a virtual screen:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/ClearRound.Desktop.Tests</c>.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class TestSceneWindowTests : WindowRun
 {
     [SkippableFact]
