@@ -76,6 +76,13 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The level unit direction that yaw <paramref name="yawDegrees"/> faces: the inverse of <see cref="YawOf(float, float)"/>.</summary>
+    public static Vector3 GroundForward(float yawDegrees)
+    {
+        var (sin, cos) = MathF.SinCos(yawDegrees * DegToRad);
+        return new Vector3(sin, 0f, -cos);
+    }
+
     /// <summary>The yaw in degrees that faces the ground-plane direction (<paramref name="x"/>, <paramref name="z"/>).</summary>
     public static float YawOf(float x, float z) => MathF.Atan2(x, -z) * RadToDeg;
 

@@ -452,11 +452,7 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
 
     private static float Finite(float value) => float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    internal static Vector3 Forward(float heading)
-    {
-        var (sin, cos) = MathF.SinCos(heading * Rotations.DegToRad);
-        return new Vector3(sin, 0f, -cos);
-    }
+    internal static Vector3 Forward(float heading) => Rotations.GroundForward(heading);
 
     private static float MoveTowards(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + (MathF.Sign(target - current) * step);

@@ -139,7 +139,7 @@ internal sealed class HorseSkeleton
 
         public static Joint Find(SceneObject root, string name)
         {
-            var found = FindBelow(root, name);
+            var found = root.FindDescendant(name);
             return found is null ? default : new Joint(found.Transform);
         }
 
@@ -153,23 +153,5 @@ internal sealed class HorseSkeleton
         }
 
         public void Pose(Quaternion turn) => Pose(Vector3.Zero, turn);
-
-        private static SceneObject? FindBelow(SceneObject o, string name)
-        {
-            for (var i = 0; i < o.ChildCount; i++)
-            {
-                var child = o.GetChild(i);
-                if (child.Name == name)
-                {
-                    return child;
-                }
-                var deeper = FindBelow(child, name);
-                if (deeper is not null)
-                {
-                    return deeper;
-                }
-            }
-            return null;
-        }
     }
 }

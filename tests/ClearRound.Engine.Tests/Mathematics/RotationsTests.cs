@@ -27,6 +27,8 @@ public sealed class RotationsTests
         var forward = System.Numerics.Vector3.Transform(Rotations.Forward, Rotations.Yaw(yaw));
         Assert.Equal(x, forward.X, 3);
         Assert.Equal(z, forward.Z, 3);
+        var level = Rotations.GroundForward(yaw);
+        Assert.Equal((x, 0f, z), (MathF.Round(level.X, 3), level.Y, MathF.Round(level.Z, 3)));
     }
 
     [Theory]
