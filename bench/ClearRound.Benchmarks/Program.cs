@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using ClearRound.Benchmarks;
+using ClearRound.Engine.Logging;
 
 // "frame" (the default) prints medians quickly; "bdn" runs the same work under BenchmarkDotNet.
 var mode = args.Length > 0 ? args[0] : "frame";
@@ -50,9 +51,21 @@ if (mode == "ads")
 {
     return AdOverlayBenchmark.Run();
 }
+if (mode == "render")
+{
+    if (RenderBenchmarkOptions.Parse(args[1..], out var error) is not { } renderOptions)
+    {
+        Console.Error.WriteLine(error);
+        return 2;
+    }
+    var log = new EngineLog();
+    using var console = new ConsoleLogSink();
+    log.AddSink(console);
+    return RenderBenchmark.Run(renderOptions, log);
+}
 if (mode != "frame")
 {
-    Console.Error.WriteLine("usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | sounds [--wav DIR] | ads | bdn [BenchmarkDotNet options]]");
+    Console.Error.WriteLine($"usage: ClearRound.Benchmarks [frame | ride [venue course] | players [novice | practised] [tries] | triggers | unload [runs] | startup [launches] | publisher-startup [launches] | publisher [requests] | music [--wav DIR] | sounds [--wav DIR] | ads | {RenderBenchmarkOptions.Usage} | bdn [BenchmarkDotNet options]]");
     return 2;
 }
 

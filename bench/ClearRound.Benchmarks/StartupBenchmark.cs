@@ -44,7 +44,7 @@ internal static partial class StartupBenchmark
         Report($"process start to the main menu ready, --offline ({offlineMenu.Count} first launches)", offlineMenu, 1000.0);
         if (setup.Count > 0)
         {
-            Report("the frame thread's wait for the embedded server's set-up", setup, 50.0);
+            Report("the start-up's wait for the embedded server's set-up", setup, 50.0);
         }
         embeddedMenu.Sort();
         offlineMenu.Sort();
@@ -145,7 +145,7 @@ internal static partial class StartupBenchmark
     [GeneratedRegex(@"startup: 'MainMenu' ready ([0-9.]+) s after the process started")]
     private static partial Regex StartupLine();
 
-    [GeneratedRegex(@"publisher: embedded server on \S+; the frame thread waited ([0-9.]+) ms for its set-up")]
+    [GeneratedRegex(@"publisher: embedded server on \S+; the start-up waited ([0-9.]+) ms for its set-up")]
     private static partial Regex SetupLine();
 
     [GeneratedRegex(@"scene: 'SelectTournament' ready ([0-9]+) ms after it was asked for")]

@@ -1,67 +1,66 @@
 using System.Diagnostics;
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
-using ClearRound.Desktop.Rendering.Ui;
 using ClearRound.Engine;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Hosting;
+using ClearRound.RaylibBackend.Platform;
+using ClearRound.RaylibBackend.Rendering;
+using ClearRound.RaylibBackend.Rendering.Ui;
 using Raylib_cs;
 
 namespace ClearRound.Desktop;
 
 /// <summary>
-/// The windowed frame loop: input, script, scene, 3D, UI, screenshots, present. It ends on --frames, --seconds,
-/// the window's close button or the scene's wish, and takes any screenshots still owed on the last frame.
-/// The window opens as the player's preferences say, unless the command line decides this run's window.
+/// The windowed frame loop: input, script, engine ticks, 3D, UI, screenshots, present. It ends on --frames, --seconds,
+/// the window's close button or the game's quit, and takes any screenshots still owed on the last frame.
 /// </summary>
-internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Runtime runtime, QuitSignals signals)
+internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     private const float LongestFrame = 0.25f;
 
-    public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
+    public int Run(string startScene, IReadOnlyList<ScriptEvent> script)
     {
-        var start = WindowStart.Choose(commandLine, runtime.Preferences);
-        var options = start.ApplyTo(commandLine);
-        // The host waits out each frame itself, so it knows how long drawing took apart from the wait.
-        using var window = GameWindow.Open(options, log, targetFps: 0);
-        if (!commandLine.WidthGiven && !commandLine.HeightGiven && window.OpenedSize != runtime.Preferences.WindowSize)
-        {
-            // A stored size the monitor cannot show is stored as the size the window really has.
-            runtime.Preferences.WindowSize = window.OpenedSize;
-        }
+        var options = devices.Options;
+        var window = devices.Window;
+        var renderer = devices.Renderer;
+        var scaled = devices.Scaled;
+        var painter = devices.Painter;
+        var audio = devices.Audio;
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
-        log.Info($"preferences: {runtime.Preferences}"
-            + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
-        using var textures = new TextureCache();
-        using var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
         runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
-        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
         var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
         log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
             + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
-        using var painter = new RaylibUiPainter(log, textures);
-        using var audio = AudioOutputs.Open(log);
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
-        var simulation = new FixedRateSimulation(scene, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
+        var engine = new HostedRuntime(runtime, log);
+        var simulation = new FixedRateSimulation(engine, player, sampler.Accelerometer, runtime.Time.FixedDeltaTime);
         var capture = new ScreenCapture(log, options.ScreenshotDir);
         var toast = new ScreenshotToast();
         var shots = new PendingScreenshots(options.Screenshots);
         var input = new InputSnapshot();
         var frame = new FrameDescription();
         var profile = options.Stats ? new FrameProfile(log) : null;
+        if (profile is not null)
+        {
+            runtime.Probe.Use(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+            profile.SlowFrameDetail = text => runtime.Probe.AppendSlowest(text, 6);
+        }
         var appState = new DesktopAppState(runtime);
         simulation.AppState = appState;
         var reminders = DesktopReminderDelivery.For(runtime);
 
-        scene.Start(new SceneServices(log, audio, options));
-        log.Info($"host: running scene '{scene.Name}'");
+        engine.Start(startScene, audio, new Vector2(options.Width, options.Height));
+        StartupTimeline.Mark("first scene");
+        log.Info($"host: running scene '{startScene}'");
         // The host's own keys are read tick by tick, where a script's taps land too.
         var screenshotAsked = false;
         void HostKeys(InputSnapshot tick)
@@ -81,6 +80,10 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             var dt = (float)Math.Clamp(now - last, 0.0, LongestFrame);
             last = now;
             profile?.BeginFrame();
+            if (profile is not null)
+            {
+                runtime.Probe.Reset();
+            }
             input.BeginFrame(now, dt);
             sampler.Sample(input);
             appState.Follow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -97,7 +100,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             audio.Update(dt);
             profile?.Mark(FrameStage.Update);
             frame.Items.Clear();
-            scene.Describe(frame, simulation.Clock.Blend);
+            engine.Describe(frame, simulation.Clock.Blend);
             profile?.Mark(FrameStage.Describe);
 
             var fixedScale = options.RenderScaleGiven ? options.RenderScale : runtime.Preferences.RenderScale;
@@ -109,7 +112,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             scaled.Render(renderer, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), resolution.Scale);
             profile?.Mark(FrameStage.Render);
             painter.BeginFrame();
-            scene.DrawUi(painter, renderer.Stats);
+            engine.DrawUi(painter);
             if (screenshotAsked && capture.StartNumberedJpeg() is not null)
             {
                 // The picture is copied before the flash is drawn over it.
@@ -136,7 +139,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
             var finished = (options.Frames is int n && frames >= n)
                 || (options.Seconds is double s && now >= s)
                 || closed
-                || scene.WantsToQuit
+                || runtime.Device.QuitRequested
                 || player is { QuitRequested: true }
                 || signals.Requested;
             // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
@@ -168,7 +171,7 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         {
             log.Info($"host: {signals.Name} received; quitting as the player would");
         }
-        else if (scene.WantsToQuit)
+        else if (runtime.Device.QuitRequested)
         {
             log.Info("host: the game quit at the player's request");
         }
@@ -181,7 +184,6 @@ internal sealed class DesktopHost(DesktopOptions commandLine, EngineLog log, Run
         log.Info($"renderer: {uploadsAfterFirstFrame.Meshes} meshes and {uploadsAfterFirstFrame.Textures} textures uploaded on the first frame, "
             + $"{stats.TotalMeshUploads + stats.MeshUploads - uploadsAfterFirstFrame.Meshes} and {stats.TotalTextureUploads + stats.TextureUploads - uploadsAfterFirstFrame.Textures} after it");
         runtime.Scenes.WarmUp = null;
-        scene.Dispose();
         return 0;
     }
 

@@ -1,24 +1,25 @@
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Desktop.Platform;
-using ClearRound.Desktop.Rendering;
+using ClearRound.Engine;
 using ClearRound.Engine.Logging;
+using ClearRound.RaylibBackend.Audio;
+using ClearRound.RaylibBackend.Rendering;
 
 namespace ClearRound.Desktop;
 
 /// <summary>
-/// Runs a scene with no window, device or Raylib call at all, at a fixed 1/60 s a frame, so CI machines without
+/// Runs the game with no window, device or Raylib call at all, at a fixed 1/60 s a frame, so CI machines without
 /// a display can still drive it. Without --frames or --seconds it runs one second.
 /// </summary>
-internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, QuitSignals signals)
+internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, Runtime runtime, QuitSignals signals)
 {
     public const float FrameStep = 1f / 60f;
 
-    public int Run(IDesktopScene scene, IReadOnlyList<ScriptEvent> script)
+    public int Run(string startScene, IReadOnlyList<ScriptEvent> script)
     {
         if (options.Screenshots.Count > 0)
         {
@@ -29,14 +30,15 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, Quit
         var input = new InputSnapshot();
         var accelerometer = new VirtualAccelerometer(!options.NoAccelerometer);
         var player = script.Count > 0 ? new ScriptPlayer(script, log) : null;
-        var simulation = new FixedRateSimulation(scene, player, accelerometer, FrameStep);
+        var engine = new HostedRuntime(runtime, log);
+        var simulation = new FixedRateSimulation(engine, player, accelerometer, FrameStep);
         var frame = new FrameDescription();
-        simulation.AppState = scene is EngineScene engine ? new DesktopAppState(engine.Runtime) : null;
+        simulation.AppState = new DesktopAppState(runtime);
         var screen = new Vector2(options.Width, options.Height);
-        scene.Start(new SceneServices(log, audio, options));
-        log.Info($"headless: running scene '{scene.Name}' for {frames} frames");
+        engine.Start(startScene, audio, screen);
+        log.Info($"headless: running scene '{startScene}' for {frames} frames");
         var ran = 0;
-        for (; ran < frames && !scene.WantsToQuit && player is not { QuitRequested: true } && !signals.Requested; ran++)
+        for (; ran < frames && !runtime.Device.QuitRequested && player is not { QuitRequested: true } && !signals.Requested; ran++)
         {
             // No devices: the ticks see only the script, one tick a frame.
             input.BeginFrame(ran * (double)FrameStep, FrameStep);
@@ -48,7 +50,7 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, Quit
             }
             audio.Update(FrameStep);
             frame.Items.Clear();
-            scene.Describe(frame, simulation.Clock.Blend);
+            engine.Describe(frame, simulation.Clock.Blend);
             if (player is { ScreenshotsDue.Count: > 0 })
             {
                 log.Error("headless: a script's shot needs a window; none is taken");
@@ -60,7 +62,6 @@ internal sealed class HeadlessRunner(DesktopOptions options, EngineLog log, Quit
             log.Info($"headless: {signals.Name} received; quitting as the player would");
         }
         log.Info($"headless: {ran} frames done");
-        scene.Dispose();
         return 0;
     }
 }

@@ -1,8 +1,6 @@
-using ClearRound.Desktop.Bench;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Notifications;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
@@ -10,12 +8,19 @@ using ClearRound.Engine.Storage;
 using ClearRound.Game.Content;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
+using ClearRound.RaylibBackend.Platform;
 
 namespace ClearRound.Desktop;
 
 public static class Program
 {
     public const int BadArgumentsExitCode = 1;
+
+    /// <summary>No display to open a window on (raylib would crash the process without one).</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private const string NoDisplayAdvice =
+        "Run with --headless for no window, or under a virtual screen: xvfb-run -a dotnet run --project src/ClearRound.Desktop";
 
     /// <summary>Another game runs on the same data folder.</summary>
     public const int FolderInUseExitCode = 4;
@@ -27,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         DroppingStream.GuardConsole();
         var outcome = DesktopCommandLine.Parse(args);
         if (outcome.Options is not { } options)
@@ -88,27 +94,23 @@ public static class Program
             }
         }
 
-        if ((!options.Headless || options.Bench) && DisplayCheck.Problem() is { } problem)
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
-            log.Error($"{problem} {DisplayCheck.Advice}");
-            return DisplayCheck.NoDisplayExitCode;
-        }
-        if (options.Bench)
-        {
-            return RenderBenchmark.Run(options, log);
+            log.Error($"{problem} {NoDisplayAdvice}");
+            return NoDisplayExitCode;
         }
 
         // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
         CodeWarmUp.Start();
         var publisherPlan = PublisherSetup.Begin(options, log);
-        var runtime = RuntimeSetup.Create(options, log, publisherPlan, out var embeddedPublisher);
-        using var publisher = embeddedPublisher;
-        frames.Runtime = runtime;
+        StartupTimeline.Mark("options");
+        using var making = RuntimeOnAWorker.Start(options, log, publisherPlan);
         var sceneName = options.Scene ?? RuntimeSetup.FirstScene;
-        if (!runtime.Scenes.Catalogue.Contains(sceneName))
+        if (!RuntimeSetup.SceneNames.Contains(sceneName))
         {
-            log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", runtime.Scenes.Catalogue.Names)}");
+            var catalogue = making.Runtime.Scenes.Catalogue;
+            log.Error($"unknown scene '{sceneName}'; the scenes here are: {string.Join(", ", catalogue.Names)}");
             return BadArgumentsExitCode;
         }
 
@@ -122,15 +124,22 @@ public static class Program
         // From here to the last save, SIGTERM and Ctrl+C end the run as the player's quit does.
         using var signals = QuitSignals.Listen();
         using var gameLog = OpenGameLog(options, log, frames);
-        RuntimeSetup.OpenPlayerData(runtime, options, log);
+        var preferences = RuntimeSetup.OpenPreferences(options, log);
+        // The window opens while the worker makes the runtime; its devices go before the runtime on the way out.
+        using var window = options.Headless ? null : HostWindow.Open(options, preferences, log);
+        var runtime = making.Runtime;
+        frames.Runtime = runtime;
+        StartupTimeline.Mark("runtime");
+        RuntimeSetup.OpenPlayerData(runtime, preferences, options, log);
         try
         {
-            return RunScene(options, log, runtime, sceneName, script, signals);
+            return RunScene(options, log, runtime, window, sceneName, script, signals);
         }
         finally
         {
             runtime.Preferences.Save();
             runtime.Store.Dispose();
+            RuntimeSetup.FlushReminders(runtime, log);
             runtime.Dispose();
             if (gameLog is not null)
             {
@@ -139,45 +148,28 @@ public static class Program
         }
     }
 
-    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, string sceneName, IReadOnlyList<ScriptEvent> script, QuitSignals signals)
+    private static int RunScene(DesktopOptions options, EngineLog log, Runtime runtime, HostWindow? window, string sceneName, IReadOnlyList<ScriptEvent> script, QuitSignals signals)
     {
         if (options.Autoplay && options.Headless)
         {
             // A batch of rides cannot stop halfway through one, so a signal ends it the usual way; what the rides
             // saved is on disk up to the snapshot being written.
             signals.Dispose();
-            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, options.AutoplaySkill);
+            return AutoplayRunner.Run(runtime, sceneName, options.Course, log, Console.Out, options.AutoplaySkill);
         }
-        if (options.Autoplay && options.Course is { } course)
+        if (options.Autoplay && !Autoplay.TryLaunch(runtime, options.AutoplaySkill, options.Course, ref sceneName, out var wrong))
         {
-            // One course named for a windowed autoplay is ridden straight away, as the headless autoplay does.
-            if (!AutoplayRunner.TryParse(course, out var list, out var wrong) || list.Count != 1)
-            {
-                log.Error($"autoplay: {(wrong.Length == 0 ? "the window rides one course at a time" : wrong)}");
-                return BadArgumentsExitCode;
-            }
-            // The first scene still runs, so the ride has its music, ads and pop-ups as a player's ride has; it
-            // opens the game scene instead of the main menu.
-            CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
-            if (sceneName == RuntimeSetup.FirstScene)
-            {
-                OpenSceneOnStart.OpenInstead(runtime, CourseRide.GameScene);
-            }
-            else
-            {
-                sceneName = CourseRide.GameScene;
-            }
-            // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
-            runtime.Scenes.Prepare(CourseRide.GameScene);
+            log.Error($"autoplay: {wrong}");
+            return BadArgumentsExitCode;
         }
-        else if (sceneName == RuntimeSetup.FirstScene)
+        // A launch into a ride opens the game scene; any other start on the first scene goes on to the main menu.
+        if (sceneName == RuntimeSetup.FirstScene && !(options.Autoplay && options.Course is not null))
         {
             GameContent.PrepareFirstScreen(runtime);
         }
-        var scene = new EngineScene(runtime, sceneName, options.Autoplay, options.AutoplaySkill);
-        return options.Headless
-            ? new HeadlessRunner(options, log, signals).Run(scene, script)
-            : new DesktopHost(options, log, runtime, signals).Run(scene, script);
+        return window is null
+            ? new HeadlessRunner(options, log, runtime, signals).Run(sceneName, script)
+            : new DesktopHost(window, log, runtime, signals).Run(sceneName, script);
     }
 
     /// <summary>The log in the data folder, so a player's bug report has something to attach; the game runs on without it.</summary>

@@ -22,7 +22,8 @@ namespace ClearRound.Engine;
 /// <remarks>
 /// <para>A frame, in order:</para>
 /// <list type="number">
-/// <item>input of this frame is taken (the host filled <see cref="InputFrame"/>);</item>
+/// <item>input of this frame is taken: the host filled <see cref="InputFrame"/>, components that write input
+/// (<see cref="IInputWriter"/>) add theirs, then the input state reads it;</item>
 /// <item>"before first frame" for components that became active since the last frame;</item>
 /// <item>the pointer is routed to the canvases (clicks, toggles, sliders);</item>
 /// <item>physics steps, as many fixed steps as the scaled time asks: each runs the fixed-step hooks, the step,
@@ -45,6 +46,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private readonly MixerVolumeLink _volumes;
     private readonly HookList _guiHooks;
+    private readonly HookList _inputWriters;
     private double _fixedAccumulator;
 
     /// <param name="physics">
@@ -62,6 +64,7 @@ public sealed class Runtime : IDisposable
         HookFailures = new HookFailures(Log, Time);
         Objects = new ObjectLifecycle(this, HookFailures);
         _guiHooks = Objects.AddOptInHooks(typeof(IGuiPass));
+        _inputWriters = Objects.AddOptInHooks(typeof(IInputWriter));
         Scenes = new SceneManager(this, Log);
         DelayedCalls = new DelayedCalls(Time, Log, HookFailures);
         Routines = new Routines(Time, Log);
@@ -81,12 +84,18 @@ public sealed class Runtime : IDisposable
     /// </remarks>
     public static Runtime? Current => s_current;
 
+    /// <summary>Puts back the runtime that was current before a throwaway one made on this thread.</summary>
+    internal static void RestoreCurrent(Runtime? previous) => s_current = previous;
+
     public EngineLog Log { get; }
 
     /// <summary>How failing component hooks are logged and, when they keep failing, switched off.</summary>
     public HookFailures HookFailures { get; }
 
     public GameTime Time { get; }
+
+    /// <summary>Where the frames' time goes, piece by piece, while a host times them.</summary>
+    public UpdateProbe Probe { get; } = new();
 
     public InputState Input { get; }
 
@@ -198,8 +207,11 @@ public sealed class Runtime : IDisposable
         Audio.Now = Time.RealTimeSinceStartup;
 
         Log.DeliverPending();
+        RunHooks<InputWriteCall>(_inputWriters);
         Input.Apply(InputFrame, unscaled);
+        var startsStart = ProbeStart();
         Objects.RunStarts();
+        ProbeSpent(typeof(ObjectLifecycle), "starts", startsStart);
         RunSystems(FramePhase.Pointer);
 
         _fixedAccumulator += frameDelta;
@@ -224,12 +236,18 @@ public sealed class Runtime : IDisposable
             _fixedAccumulator = Math.Min(_fixedAccumulator, fixedDt);
         }
 
+        var backgroundStart = ProbeStart();
         Scenes.PollBackground();
+        ProbeSpent(typeof(SceneManager), "background loads", backgroundStart);
         Web.Pump();
         RunSystems(FramePhase.Polling);
         RunHooks<FrameCall>(Objects.Frame);
+        var dueStart = ProbeStart();
         DelayedCalls.RunDue();
+        ProbeSpent(typeof(DelayedCalls), "due calls", dueStart);
+        var resumedStart = ProbeStart();
         Routines.ResumeDue();
+        ProbeSpent(typeof(Routines), "resumed", resumedStart);
         RunSystems(FramePhase.Animation);
         RunHooks<AfterFrameCall>(Objects.AfterFrame);
         RunSystems(FramePhase.Layout);
@@ -248,7 +266,9 @@ public sealed class Runtime : IDisposable
         }
 
         Objects.FlushDestroyed();
+        var sceneStart = ProbeStart();
         Scenes.ApplyPendingLoad();
+        ProbeSpent(typeof(SceneManager), "scene joining", sceneStart);
         RunSystems(FramePhase.EndOfFrame);
         HookFailures.ReportDue();
         // Every save the frame asked for leaves as one snapshot, written off the frame thread.
@@ -263,6 +283,13 @@ public sealed class Runtime : IDisposable
         static abstract string What { get; }
 
         static abstract void Call(Component c);
+    }
+
+    private readonly struct InputWriteCall : IHookCall
+    {
+        public static string What => "input";
+
+        public static void Call(Component c) => ((IInputWriter)c).WriteInput(c.Runtime.InputFrame);
     }
 
     private readonly struct FixedStepCall : IHookCall
@@ -290,14 +317,17 @@ public sealed class Runtime : IDisposable
     {
         list.Apply();
         var items = list.Items;
+        var probe = Probe.On ? Probe : null;
         for (var i = 0; i < items.Count; i++)
         {
             var c = items[i];
             if (c.Started && list.Contains(c))
             {
+                var start = probe?.Now() ?? 0;
                 try
                 {
                     THook.Call(c);
+                    probe?.Spent(c.GetType(), THook.What, start);
                 }
 #pragma warning disable CA1031 // one failing component must not stop the frame
                 catch (Exception ex)
@@ -306,6 +336,16 @@ public sealed class Runtime : IDisposable
                     HookFailed(c, THook.What, ex);
                 }
             }
+        }
+    }
+
+    private long ProbeStart() => Probe.On ? Probe.Now() : 0;
+
+    private void ProbeSpent(Type type, string what, long start)
+    {
+        if (Probe.On)
+        {
+            Probe.Spent(type, what, start);
         }
     }
 
@@ -327,9 +367,12 @@ public sealed class Runtime : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
+        var probe = Probe.On ? Probe : null;
         for (var i = 0; i < _systems.Count; i++)
         {
+            var start = probe?.Now() ?? 0;
             _systems[i].Run(phase);
+            probe?.Spent(_systems[i].GetType(), phase, start);
         }
     }
 

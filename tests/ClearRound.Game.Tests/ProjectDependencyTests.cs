@@ -9,6 +9,6 @@ public class ProjectDependencyTests
     {
         var references = typeof(GameContent).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "").ToList();
         Assert.Contains("ClearRound.Engine", references);
-        Assert.DoesNotContain(references, r => r == "ClearRound.Desktop" || r.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(references, r => r is "ClearRound.Desktop" or "ClearRound.RaylibBackend" || r.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ClearRound.Desktop.Platform;
+using ClearRound.RaylibBackend.Platform;
 using Xunit.Abstractions;
 
 namespace ClearRound.Reliability.Tests;

@@ -1,6 +1,7 @@
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Platform;
 
 namespace ClearRound.Reliability.Tests;
 

@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using ClearRound.Desktop.Hosting;
-using ClearRound.Desktop.TestContent;
 using ClearRound.Game.Content.Scenes;
 
 namespace ClearRound.Desktop.CommandLine;
@@ -117,7 +116,7 @@ public static class DesktopCommandLine
 
     /// <summary>The help line of --scene: every scene a run can start in, by name.</summary>
     internal static string SceneHelp { get; } =
-        $"Scene to start in, by name: {string.Join(", ", GameScenes.Names)} (default {RuntimeSetup.FirstScene}), or {TestScene.SceneName} for the renderer's test scene.";
+        $"Scene to start in, by name: {string.Join(", ", GameScenes.Names)} (default {RuntimeSetup.FirstScene}).";
 
     /// <summary>One set of option objects per parse, since System.CommandLine symbols keep their parent command.</summary>
     private sealed class Definition
@@ -141,7 +140,6 @@ public static class DesktopCommandLine
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot ride: in the window it takes over steering; with --headless it rides --course and prints one line per course." };
         private readonly Option<string?> _course = new("--course") { Description = "Courses for an autoplay: \"Paris:10\", several separated by commas, or \"all\"; a window rides one, straight after the first scene." };
         private readonly Option<float> _autoplaySkill = new("--autoplay-skill") { Description = "How well the autopilot rides, 0 to 1 (default 1, a clean round): lower fumbles fences and knocks rails, the same ones every time.", DefaultValueFactory = _ => 1f, CustomParser = r => InvariantNumbers.Number(r) ?? 1f };
-        private readonly Option<bool> _bench = new("--bench") { Description = "Measure the renderer against a bare draw loop and print frames per second." };
         private readonly Option<bool> _stats = new("--stats") { Description = "Log frames per second, frame time by stage and draw counts every two seconds." };
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "The 3D scene's resolution for this run: \"auto\" lowers it to hold the frame rate, or a share of the window's from 0.5 to 1 (default: the stored setting, else auto)." };
         private readonly Option<string?> _publisher = new("--publisher") { Description = "The publisher's web server, e.g. https://games.example.com (default: publisher.json in the data folder, else a server started inside the game on 127.0.0.1)." };
@@ -153,9 +151,10 @@ public static class DesktopCommandLine
 
         public Definition()
         {
-            Root = new RootCommand("Clear Round: show jumping on the desktop.");
+            Root = new RootCommand("Clear Round: show jumping on the desktop. The renderer's benchmark is a command of the "
+                + "benchmarks project: dotnet run -c Release --project bench/ClearRound.Benchmarks -- render");
             Option[] all = [_headless, _frames, _seconds, _dataDir, _scene, _script, _screenshot, _at, _logFile, _width, _height,
-                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _bench, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders, _renderScale];
+                _fullscreen, _noAccelerometer, _noShadows, _noMsaa, _msaa, _autoplay, _course, _autoplaySkill, _stats, _publisher, _geoIp, _geoIpKey, _offline, _fps, _reminders, _renderScale];
             foreach (var option in all)
             {
                 Root.Add(option);
@@ -255,7 +254,6 @@ public static class DesktopCommandLine
                 Autoplay = r.GetValue(_autoplay),
                 Course = r.GetValue(_course),
                 AutoplaySkill = r.GetValue(_autoplaySkill),
-                Bench = r.GetValue(_bench),
                 Stats = r.GetValue(_stats),
                 Publisher = r.GetValue(_publisher),
                 GeoIp = r.GetValue(_geoIp),

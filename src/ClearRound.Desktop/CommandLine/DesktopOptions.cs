@@ -53,8 +53,6 @@ public sealed record DesktopOptions
     /// <summary>How well the autopilot rides, 0 to 1: 1 clean, lower knocks rails at fumbled fences.</summary>
     public float AutoplaySkill { get; init; } = 1f;
 
-    public bool Bench { get; init; }
-
     public bool Stats { get; init; }
 
     /// <summary>The publisher's web host for this run; without it the settings file decides, else the embedded server.</summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Storage;
-using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 
 namespace ClearRound.Desktop.CommandLine;
@@ -51,8 +51,8 @@ public enum ScriptAction
 }
 
 /// <summary>One timed event; <see cref="Target"/> is the widget or axis name, when the action has one.</summary>
-/// <remarks>A press, release or tap names either a <see cref="Key"/> or, written "Pad" and its name, a <see cref="Pad"/> button.</remarks>
-public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null, PadButton? Pad = null, Vector2? To = null);
+/// <remarks>A press, release or tap names a keyboard key or, written "Pad" and its name, a gamepad button: either is an engine <see cref="Key"/>.</remarks>
+public sealed record ScriptEvent(double Time, ScriptAction Action, int Line, Key Key = Key.None, string? Target = null, float Value = 0f, Vector2? Point = null, Vector2? To = null);
 
 public sealed class InputScriptException(string source, int line, string message) : Exception($"{source}:{line}: {message}")
 {
@@ -157,10 +157,6 @@ public static class InputScript
             case "tap":
                 Expect(words, 3, $"{action} <key>", Fail);
                 var kind = action == "press" ? ScriptAction.Press : action == "release" ? ScriptAction.Release : ScriptAction.Tap;
-                if (ParsePad(words[2]) is { } pad)
-                {
-                    return new ScriptEvent(time, kind, line, Pad: pad);
-                }
                 return new ScriptEvent(time, kind, line, Key: ParseKey(words[2], Fail));
             case "axis":
                 Expect(words, 4, "axis <name> <value>", Fail);
@@ -235,15 +231,28 @@ public static class InputScript
         }
     }
 
-    /// <summary>"PadSouth", "PadBack" and so on: a gamepad button, for scripts that play as a pad player.</summary>
-    private static PadButton? ParsePad(string word) =>
-        word.Length > 3 && word.StartsWith("Pad", StringComparison.OrdinalIgnoreCase)
-            && Enum.TryParse<PadButton>(word[3..], ignoreCase: true, out var pad) && Enum.IsDefined(pad) && !int.TryParse(word[3..], out _)
-            ? pad : null;
+    /// <summary>The gamepad's buttons a script may name, "Pad" and the button: the ones the host reads.</summary>
+    private static readonly Dictionary<string, Key> s_padButtons = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["PadSouth"] = Key.GamepadSouth,
+        ["PadEast"] = Key.GamepadEast,
+        ["PadBack"] = Key.GamepadBack,
+        ["PadStart"] = Key.GamepadStart,
+    };
 
+    /// <summary>
+    /// A keyboard key by its engine name, its digits also as D0 to D9, as scripts have always written them; or a
+    /// gamepad button as PadSouth, PadBack and so on.
+    /// </summary>
     private static Key ParseKey(string word, Func<string, InputScriptException> fail)
     {
-        if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(word, out _))
+        if (s_padButtons.TryGetValue(word, out var pad))
+        {
+            return pad;
+        }
+        var name = word.Length == 2 && (word[0] is 'D' or 'd') && char.IsAsciiDigit(word[1]) ? "Digit" + word[1] : word;
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)
+            && !int.TryParse(word, out _) && !word.Contains(',', StringComparison.Ordinal) && !key.ToString().StartsWith("Gamepad", StringComparison.Ordinal))
         {
             return key;
         }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using ClearRound.Engine.Hosting;
 
 namespace ClearRound.Desktop.Hosting;
 
@@ -14,7 +15,12 @@ internal static class CodeWarmUp
 
     public static void Start()
     {
-        var thread = new Thread(() => CompileAll())
+        var thread = new Thread(() =>
+        {
+            CompileAll();
+            Rehearse();
+            StartupTimeline.Mark("code compiled");
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -74,6 +80,20 @@ internal static class CodeWarmUp
         {
             return null;
         }
+    }
+
+    private static void Rehearse()
+    {
+        try
+        {
+            PhysicsRehearsal.Run();
+        }
+#pragma warning disable CA1031
+        catch (Exception)
+        {
+            // A rehearsal that fails leaves the code to be compiled on first use, as it always was.
+        }
+#pragma warning restore CA1031
     }
 
     private static void Compile(Type type)

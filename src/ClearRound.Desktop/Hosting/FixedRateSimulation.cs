@@ -2,15 +2,16 @@ using System.Numerics;
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Monetisation;
 using ClearRound.Engine.Hosting;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Hosting;
 
 /// <summary>
-/// Runs the scene in fixed ticks whatever the window's frame rate: each drawn frame hands over its device sample
-/// and its real duration, and as many ticks run as are due. The script, the virtual tilt and the scene all see
+/// Runs the engine in fixed ticks whatever the window's frame rate: each drawn frame hands over its device sample
+/// and its real duration, and as many ticks run as are due. The script, the virtual tilt and the engine all see
 /// simulation time, so the same script gives the same ride at 20 frames a second as at 144.
 /// </summary>
-internal sealed class FixedRateSimulation(IDesktopScene scene, ScriptPlayer? script, VirtualAccelerometer accelerometer, double tickSeconds)
+internal sealed class FixedRateSimulation(HostedRuntime engine, ScriptPlayer? script, VirtualAccelerometer accelerometer, double tickSeconds)
 {
     private readonly TickInputLatch _latch = new();
 
@@ -36,7 +37,7 @@ internal sealed class FixedRateSimulation(IDesktopScene scene, ScriptPlayer? scr
             _latch.Fill(device, Tick);
             if (script is not null)
             {
-                script.Apply(Tick, scene);
+                script.Apply(Tick, engine);
                 ScriptedAdCalls.PlayScripted(script, AppState);
             }
             var left = Tick.IsDown(Key.Left) || Tick.IsDown(Key.A);
@@ -45,7 +46,7 @@ internal sealed class FixedRateSimulation(IDesktopScene scene, ScriptPlayer? scr
             Tick.HasAccelerometer = accelerometer.IsPresent;
             Tick.Acceleration = accelerometer.Acceleration;
             beforeUpdate?.Invoke(Tick);
-            scene.Update(Tick, screenSize);
+            engine.RunTick(Tick, screenSize);
         }
         return ticks;
     }

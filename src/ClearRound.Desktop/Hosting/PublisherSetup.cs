@@ -35,7 +35,7 @@ internal static class PublisherSetup
         if (plan.Embedded is { } embedded)
         {
             log.Info(FormattableString.Invariant(
-                $"publisher: embedded server on {embedded.BaseAddress}; the frame thread waited {Stopwatch.GetElapsedTime(waiting).TotalMilliseconds:0.0} ms for its set-up"));
+                $"publisher: embedded server on {embedded.BaseAddress}; the start-up waited {Stopwatch.GetElapsedTime(waiting).TotalMilliseconds:0.0} ms for its set-up"));
         }
         return plan.Embedded;
     }

@@ -41,7 +41,8 @@ internal sealed class ReadinessTimer
         if (!_startupReported)
         {
             _startupReported = true;
-            _log.Info($"startup: '{_waitingFor}' ready {(_processAgeAtStart + now).TotalSeconds:0.000} s after the process started");
+            StartupTimeline.Mark("ready");
+            _log.Info($"startup: '{_waitingFor}' ready {(_processAgeAtStart + now).TotalSeconds:0.000} s after the process started ({StartupTimeline.Describe()})");
         }
         _waitingFor = null;
     }

@@ -1,6 +1,6 @@
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Monetisation;
-using ClearRound.Desktop.TestContent;
+using ClearRound.Desktop.Notifications;
 using ClearRound.Engine;
 using ClearRound.Engine.Device;
 using ClearRound.Engine.Logging;
@@ -8,6 +8,7 @@ using ClearRound.Engine.Preferences;
 using ClearRound.Engine.Storage;
 using ClearRound.Engine.Web;
 using ClearRound.Game.Content.Scenes;
+using ClearRound.Game.Platform;
 using ClearRound.Game.Publisher;
 using ClearRound.Publisher;
 
@@ -31,7 +32,6 @@ internal static class RuntimeSetup
         // Headless runs replay frame for frame, so they wait for background builds; a window keeps drawing instead.
         runtime.Scenes.WaitForBackgroundBuilds = options.Headless;
         GameContent.Register(runtime);
-        TestScene.Register(runtime.Scenes.Catalogue);
         embedded = PublisherSetup.Install(runtime, publisher, log);
         // The link table and the ad creatives go to the same publisher server as the cross-promotion and house ad.
         var host = PublisherServices.Of(runtime)?.Addresses.Publisher;
@@ -39,18 +39,30 @@ internal static class RuntimeSetup
         return runtime;
     }
 
-    /// <summary>Reads the player's progress and settings; call while holding the data folder's lock.</summary>
-    public static void OpenPlayerData(Runtime runtime, DesktopOptions options, EngineLog log)
+    /// <summary>Waits for the reminders' last save, as the store's is waited for, so a quit keeps what was scheduled.</summary>
+    public static void FlushReminders(Runtime runtime, EngineLog log)
+    {
+        if (MonetisationPlatform.Of(runtime).Notifications is DesktopNotifications reminders && !reminders.Flush(TimeSpan.FromSeconds(5)))
+        {
+            log.Error("reminders: the last save was still being written after 5 s; it may be lost");
+        }
+    }
+
+    /// <summary>Every scene <see cref="Create"/> registers, known before the runtime is made.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = GameScenes.Names;
+
+    /// <summary>Reads the player's progress and hands the runtime their settings; call while holding the data folder's lock.</summary>
+    public static void OpenPlayerData(Runtime runtime, PlayerPreferences preferences, DesktopOptions options, EngineLog log)
     {
         runtime.Store = ProgressStore.Open(ProgressStore.DefaultFilePath(options.DataDir), log);
-        runtime.Preferences = OpenPreferences(options, log);
+        runtime.Preferences = preferences;
     }
 
     /// <summary>
     /// A headless run has no window to size and no sound to level, and is mostly a script or a CI job: it keeps the
     /// defaults in memory, so it neither depends on the player's settings nor changes or sets aside their file.
     /// </summary>
-    private static PlayerPreferences OpenPreferences(DesktopOptions options, EngineLog log)
+    public static PlayerPreferences OpenPreferences(DesktopOptions options, EngineLog log)
     {
         if (options.Headless)
         {

@@ -1,7 +1,9 @@
 using ClearRound.Desktop.Input;
 using ClearRound.Desktop.Platform;
 using ClearRound.Engine;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Preferences;
+using ClearRound.RaylibBackend.Platform;
 
 namespace ClearRound.Desktop.Hosting;
 
@@ -32,11 +34,13 @@ internal sealed class WindowFollowsPreferences
         OfferSizes(_seen);
     }
 
-    /// <summary>Call once per frame, after the full-screen keys were sampled and before the engine's frame.</summary>
+    /// <summary>F11 or Alt+Enter. Call once per frame, after the keys were sampled and before the engine's frame.</summary>
     public void HandleToggleKeys(InputSnapshot input)
     {
-        if (_window.HandleToggleKeys(input))
+        var alt = input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt);
+        if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
         {
+            _window.ToggleFullscreen();
             _fullscreen = _window.IsFullscreen;
             _runtime.Preferences.Fullscreen = _fullscreen;
         }

@@ -1,24 +1,25 @@
 using System.Numerics;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Input;
 
 /// <summary>
-/// One frame of input in plain values, filled by the sampler (and a script, when one plays) and read by whatever
-/// drives the game. Pressed and released are edges between this frame and the previous one, worked out here so
-/// that scripted and real presses behave the same.
+/// One tick of input in the engine's keys (a gamepad's buttons among them), filled by the sampler and a script, and
+/// handed to the engine's input frame. It keeps what the frame does not: the edges between this tick and the one
+/// before, which the host's own keys and a script need, the mouse's movement, and the sticks as they are.
 /// </summary>
 /// <remarks>The instance is reused every frame; nothing in it allocates once constructed.</remarks>
 public sealed class InputSnapshot
 {
-    private static readonly int s_mouseButtons = Enum.GetValues<MouseButtonKind>().Length;
-    private static readonly int s_padButtons = Enum.GetValues<PadButton>().Length;
+    /// <summary>One flag per engine key: their values are dense from 0.</summary>
+    public static readonly int KeySlots = (int)Enum.GetValues<Key>().Max() + 1;
 
-    private readonly bool[] _keys = new bool[KeyCount.Value];
-    private readonly bool[] _previousKeys = new bool[KeyCount.Value];
-    private readonly bool[] _mouse = new bool[s_mouseButtons];
-    private readonly bool[] _previousMouse = new bool[s_mouseButtons];
-    private readonly bool[] _pad = new bool[s_padButtons];
-    private readonly bool[] _previousPad = new bool[s_padButtons];
+    private static readonly int s_pointerButtons = Enum.GetValues<PointerButton>().Length;
+
+    private readonly bool[] _keys = new bool[KeySlots];
+    private readonly bool[] _previousKeys = new bool[KeySlots];
+    private readonly bool[] _mouse = new bool[s_pointerButtons];
+    private readonly bool[] _previousMouse = new bool[s_pointerButtons];
     private readonly Dictionary<string, float> _axisOverrides = new(StringComparer.Ordinal);
 
     /// <summary>Seconds since the host started running frames.</summary>
@@ -49,7 +50,7 @@ public sealed class InputSnapshot
     public Vector3 Acceleration { get; set; }
 
     /// <summary>Escape or the gamepad's back button went down this frame.</summary>
-    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(PadButton.Back);
+    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(Key.GamepadBack);
 
     public bool IsDown(Key key) => _keys[(int)key];
 
@@ -57,24 +58,18 @@ public sealed class InputSnapshot
 
     public bool WasReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
-    public bool IsDown(MouseButtonKind button) => _mouse[(int)button];
+    public bool IsDown(PointerButton button) => _mouse[(int)button];
 
-    public bool WasPressed(MouseButtonKind button) => _mouse[(int)button] && !_previousMouse[(int)button];
+    public bool WasPressed(PointerButton button) => _mouse[(int)button] && !_previousMouse[(int)button];
 
-    public bool WasReleased(MouseButtonKind button) => !_mouse[(int)button] && _previousMouse[(int)button];
-
-    public bool IsDown(PadButton button) => _pad[(int)button];
-
-    public bool WasPressed(PadButton button) => _pad[(int)button] && !_previousPad[(int)button];
+    public bool WasReleased(PointerButton button) => !_mouse[(int)button] && _previousMouse[(int)button];
 
     /// <summary>A value a script set for a named axis ("Horizontal", "Vertical"); it wins over what keys would give.</summary>
     public bool TryGetAxisOverride(string axis, out float value) => _axisOverrides.TryGetValue(axis, out value);
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
 
-    public void SetMouseButton(MouseButtonKind button, bool down) => _mouse[(int)button] = down;
-
-    public void SetPadButton(PadButton button, bool down) => _pad[(int)button] = down;
+    public void SetMouseButton(PointerButton button, bool down) => _mouse[(int)button] = down;
 
     public void SetAxisOverride(string axis, float value) => _axisOverrides[axis] = value;
 
@@ -85,10 +80,8 @@ public sealed class InputSnapshot
     {
         Array.Copy(_keys, _previousKeys, _keys.Length);
         Array.Copy(_mouse, _previousMouse, _mouse.Length);
-        Array.Copy(_pad, _previousPad, _pad.Length);
         Array.Clear(_keys);
         Array.Clear(_mouse);
-        Array.Clear(_pad);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         Time = time;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Desktop.CommandLine;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
 
 namespace ClearRound.Desktop.Input;
@@ -17,9 +18,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     /// <summary>How long a scripted drag takes from press to release.</summary>
     public const double DragSeconds = 0.3;
 
-    private readonly bool[] _held = new bool[KeyCount.Value];
-    private readonly bool[] _heldPad = new bool[Enum.GetValues<PadButton>().Length];
-    private readonly List<PadButton> _tappedPad = [];
+    private readonly bool[] _held = new bool[InputSnapshot.KeySlots];
     private readonly List<string> _shots = [];
     private readonly List<bool> _appStates = [];
     private readonly List<string> _adCalls = [];
@@ -35,7 +34,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private bool _dragHeld;
     private bool _dragArrived;
 
-    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0 && _tappedPad.Count == 0 && _drag is null;
+    public bool Finished => _next >= events.Count && !_clickDown && !_clickQueued && _tapped.Count == 0 && _drag is null;
 
     /// <summary>A window size the script asked for this frame; the host takes it and sets it back to null.</summary>
     public Vector2? ResizeDue { get; set; }
@@ -82,17 +81,6 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
         {
             snapshot.SetKey(_tapped[i], true);
         }
-        for (var b = 0; b < _heldPad.Length; b++)
-        {
-            if (_heldPad[b])
-            {
-                snapshot.SetPadButton((PadButton)b, true);
-            }
-        }
-        for (var i = 0; i < _tappedPad.Count; i++)
-        {
-            snapshot.SetPadButton(_tappedPad[i], true);
-        }
         if (_pointer is { } p)
         {
             if (snapshot.MouseDelta != Vector2.Zero && !_clickDown && _drag is null)
@@ -106,7 +94,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
         }
         if (_clickDown || _dragHeld)
         {
-            snapshot.SetMouseButton(MouseButtonKind.Left, true);
+            snapshot.SetMouseButton(PointerButton.Primary, true);
         }
     }
 
@@ -137,7 +125,6 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
     private void AdvanceLastFrame()
     {
         _tapped.Clear();
-        _tappedPad.Clear();
         _clickReleasing = false;
         if (_clickDown)
         {
@@ -187,15 +174,6 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, EngineLog lo
             case ScriptAction.AppState:
                 _appStates.Add(e.Target == "foreground");
                 log.Info($"script: app to the {e.Target}");
-                break;
-            case ScriptAction.Press when e.Pad is { } pad:
-                _heldPad[(int)pad] = true;
-                break;
-            case ScriptAction.Release when e.Pad is { } pad:
-                _heldPad[(int)pad] = false;
-                break;
-            case ScriptAction.Tap when e.Pad is { } pad:
-                _tappedPad.Add(pad);
                 break;
             case ScriptAction.Press:
                 _held[(int)e.Key] = true;

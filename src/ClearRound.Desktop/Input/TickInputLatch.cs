@@ -1,20 +1,17 @@
 using System.Numerics;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Input;
 
 /// <summary>
-/// Carries what the devices did between simulation ticks into the next tick: a key or button that went down
-/// counts as held in that tick even if it was let go before it (a window drawing faster than the ticks may run
-/// none in a frame), the mouse's movement and wheel add up, and positions and sticks are the latest.
+/// Carries what the devices did between simulation ticks into the next tick: a key (a gamepad's among them) or a
+/// button that went down counts as held in that tick even if it was let go before it (a window drawing faster than
+/// the ticks may run none in a frame), the mouse's movement and wheel add up, and positions and sticks are the latest.
 /// </summary>
 public sealed class TickInputLatch
 {
-    private static readonly int s_mouseButtons = Enum.GetValues<MouseButtonKind>().Length;
-    private static readonly int s_padButtons = Enum.GetValues<PadButton>().Length;
-
-    private readonly bool[] _keys = new bool[KeyCount.Value];
-    private readonly bool[] _mouse = new bool[s_mouseButtons];
-    private readonly bool[] _pad = new bool[s_padButtons];
+    private readonly bool[] _keys = new bool[InputSnapshot.KeySlots];
+    private readonly bool[] _mouse = new bool[Enum.GetValues<PointerButton>().Length];
     private Vector2 _mouseDelta;
     private float _wheel;
 
@@ -28,11 +25,7 @@ public sealed class TickInputLatch
         }
         for (var b = 0; b < _mouse.Length; b++)
         {
-            _mouse[b] |= device.IsDown((MouseButtonKind)b);
-        }
-        for (var b = 0; b < _pad.Length; b++)
-        {
-            _pad[b] |= device.IsDown((PadButton)b);
+            _mouse[b] |= device.IsDown((PointerButton)b);
         }
         _mouseDelta += device.MouseDelta;
         _wheel += device.MouseWheel;
@@ -49,11 +42,7 @@ public sealed class TickInputLatch
         }
         for (var b = 0; b < _mouse.Length; b++)
         {
-            tick.SetMouseButton((MouseButtonKind)b, _mouse[b] || device.IsDown((MouseButtonKind)b));
-        }
-        for (var b = 0; b < _pad.Length; b++)
-        {
-            tick.SetPadButton((PadButton)b, _pad[b] || device.IsDown((PadButton)b));
+            tick.SetMouseButton((PointerButton)b, _mouse[b] || device.IsDown((PointerButton)b));
         }
         tick.MousePosition = device.MousePosition;
         tick.MouseDelta = _mouseDelta;
@@ -63,7 +52,6 @@ public sealed class TickInputLatch
         tick.RightStick = device.RightStick;
         Array.Clear(_keys);
         Array.Clear(_mouse);
-        Array.Clear(_pad);
         _mouseDelta = Vector2.Zero;
         _wheel = 0f;
     }

@@ -90,6 +90,10 @@ public sealed class DesktopNotifications : ILocalNotifications
         return due.Count;
     }
 
+    /// <summary>Waits until the pending reminders as they are now are on disk.</summary>
+    /// <returns>False when the time ran out first.</returns>
+    public bool Flush(TimeSpan timeout) => _file.Flush(timeout);
+
     private void Save()
     {
         _file.Save(_pending, _nextId);

@@ -8,11 +8,15 @@ using ClearRound.Engine.Storage;
 namespace ClearRound.Desktop.Notifications;
 
 /// <summary>
-/// The pending reminders in "reminders.json" in the data folder, written whole and atomically on every change.
+/// The pending reminders in "reminders.json" in the data folder, written whole and atomically on every change,
+/// by a background writer: the game's start schedules four reminders in one frame, and each forced write to disk
+/// took 5 to 25 ms of it. <see cref="Flush"/> waits for the last one (the host calls it on the way out).
 /// A file that cannot be read is set aside with one log line and the service starts empty.
 /// </summary>
 public sealed class ReminderFile(string path, EngineLog log)
 {
+    private SnapshotWriter<byte[]>? _writer;
+
     public const string FileName = "reminders.json";
     private const int Version = 1;
 
@@ -77,11 +81,22 @@ public sealed class ReminderFile(string path, EngineLog log)
             });
         }
         var root = new JsonObject { ["version"] = Version, ["nextId"] = nextId, ["pending"] = list };
+        (_writer ??= new SnapshotWriter<byte[]>(Write)).Submit(Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+    }
+
+    /// <summary>Waits until every save asked for so far is on disk.</summary>
+    /// <returns>False when the time ran out first.</returns>
+    public bool Flush(TimeSpan timeout) => _writer?.WaitIdle(timeout) ?? true;
+
+    private void Write(byte[] contents)
+    {
         try
         {
-            AtomicFile.Replace(path, Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+            AtomicFile.Replace(path, contents);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+#pragma warning disable CA1031 // on the writer's thread, whatever escapes would end the game
+        catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Info($"reminders: cannot write {path}: {e.Message}");
         }

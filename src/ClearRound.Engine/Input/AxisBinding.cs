@@ -21,6 +21,9 @@ public sealed class AxisBinding
     /// <summary>Units per second back to zero when nothing is pressed.</summary>
     public float Gravity { get; set; } = 3f;
 
+    /// <summary>How far the keys alone push the axis: 1 is a stick's full travel, less a stick pushed part of the way.</summary>
+    public float KeyValue { get; set; } = 1f;
+
     public bool Snap { get; set; } = true;
 
     public float DeadZone { get; set; } = 0.001f;

@@ -125,11 +125,11 @@ public sealed class InputState
             var digital = 0f;
             if (AnyHeld(binding.Positive))
             {
-                digital += 1f;
+                digital += binding.KeyValue;
             }
             if (AnyHeld(binding.Negative))
             {
-                digital -= 1f;
+                digital -= binding.KeyValue;
             }
             var analog = frame.Axes.GetValueOrDefault(name);
             if (_virtual.TryGetValue(name, out var fed) && MathF.Abs(fed) > MathF.Abs(analog))
@@ -174,7 +174,9 @@ public sealed class InputState
             {
                 current = 0f;
             }
-            current = Math.Clamp(current + (target * b.Sensitivity * dt), -1f, 1f);
+            // Keys worth less than a full push ramp up to their own value, not past it.
+            var most = MathF.Min(MathF.Abs(target), 1f);
+            current = Math.Clamp(current + (target * b.Sensitivity * dt), -most, most);
         }
         return MathF.Abs(current) < b.DeadZone ? 0f : current;
     }

@@ -511,9 +511,15 @@ internal sealed class ObjectLifecycle
 
     public void Call(Component c, Action<Component> hook, string what)
     {
+        var probe = _runtime.Probe;
+        var start = probe.On ? probe.Now() : 0;
         try
         {
             hook(c);
+            if (probe.On)
+            {
+                probe.Spent(c.GetType(), what, start);
+            }
         }
 #pragma warning disable CA1031 // one failing component must not stop the frame or the others
         catch (Exception ex)

@@ -4,7 +4,7 @@ namespace ClearRound.Engine.Storage;
 /// Writes snapshots on a background thread, one at a time and in the order they came, keeping only the newest
 /// one waiting: a snapshot that was overtaken before its turn is never written, so no older file can follow a newer.
 /// </summary>
-internal sealed class SnapshotWriter<T>(Action<T> write) where T : class
+public sealed class SnapshotWriter<T>(Action<T> write) where T : class
 {
     private readonly object _gate = new();
     private T? _waiting;

@@ -16,7 +16,7 @@ public class DesktopCommandLineTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Equal(60, o.Fps);
         Assert.Equal(1f, o.AutoplaySkill);
-        Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa || o.Bench);
+        Assert.False(o.Fullscreen || o.NoShadows || o.NoAccelerometer || o.NoMsaa);
         Assert.Empty(o.Screenshots);
         Assert.Equal(Path.GetFullPath(DataDir), o.DataDir);
         Assert.Equal(Path.GetFullPath("/tmp/clear-round-data/Screenshots"), o.ScreenshotDir);
@@ -26,8 +26,8 @@ public class DesktopCommandLineTests
     public void Every_option_reaches_the_record()
     {
         var o = Parse("--headless", "--frames", "90", "--seconds", "2.5", "--data-dir", "/tmp/d", "--scene", "demo", "--script", "s.txt",
-            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--bench", "--fps", "24", "--reminders", "--autoplay-skill", "0.4");
-        Assert.True(o.Headless && o.Fullscreen && o.NoAccelerometer && o.NoShadows && o.NoMsaa && o.Bench && o.Reminders);
+            "--log-file", "log.txt", "--width", "800", "--height", "600", "--fullscreen", "--no-accelerometer", "--no-shadows", "--no-msaa", "--fps", "24", "--reminders", "--autoplay-skill", "0.4");
+        Assert.True(o.Headless && o.Fullscreen && o.NoAccelerometer && o.NoShadows && o.NoMsaa && o.Reminders);
         Assert.Equal(90, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(Path.GetFullPath("/tmp/d"), o.DataDir);
@@ -142,7 +142,6 @@ public class DesktopCommandLineTests
     {
         using var runtime = new Engine.Runtime();
         Game.Content.Scenes.GameContent.Register(runtime);
-        TestContent.TestScene.Register(runtime.Scenes.Catalogue);
 
         Assert.All(runtime.Scenes.Catalogue.Names, name => Assert.Contains(name, DesktopCommandLine.SceneHelp, StringComparison.Ordinal));
     }

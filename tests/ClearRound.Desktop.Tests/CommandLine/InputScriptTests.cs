@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Tests.CommandLine;
 
@@ -31,7 +32,7 @@ public class InputScriptTests
                 new ScriptEvent(0.5, ScriptAction.Press, 2, Key.Up),
                 new ScriptEvent(1.0, ScriptAction.Tap, 3, Key.Space),
                 new ScriptEvent(1.0, ScriptAction.Release, 4, Key.Up),
-                new ScriptEvent(1.5, ScriptAction.Tap, 5, Pad: PadButton.South),
+                new ScriptEvent(1.5, ScriptAction.Tap, 5, Key.GamepadSouth),
                 new ScriptEvent(2.25, ScriptAction.Axis, 7, Target: "Horizontal", Value: -0.5f),
                 new ScriptEvent(3.0, ScriptAction.Click, 8, Target: "PauseButton"),
                 new ScriptEvent(3.25, ScriptAction.Click, 9, Target: "Play Button"),
@@ -44,6 +45,26 @@ public class InputScriptTests
             events);
     }
 
+    // Every name scripts have been written with plays the engine's key of that name; digits as D0 to D9 too.
+    [Theory]
+    [InlineData("D0", Key.Digit0)]
+    [InlineData("d9", Key.Digit9)]
+    [InlineData("Digit5", Key.Digit5)]
+    [InlineData("Delete", Key.Delete)]
+    [InlineData("pageup", Key.PageUp)]
+    [InlineData("Grave", Key.Grave)]
+    [InlineData("LeftBracket", Key.LeftBracket)]
+    [InlineData("RightAlt", Key.RightAlt)]
+    [InlineData("F11", Key.F11)]
+    [InlineData("PadBack", Key.GamepadBack)]
+    [InlineData("padstart", Key.GamepadStart)]
+    [InlineData("PadEast", Key.GamepadEast)]
+    public void Key_names_play_the_engine_s_keys(string name, Key key)
+    {
+        var events = InputScript.Parse($"1 press {name}\n2 release {name}");
+        Assert.Equal([key, key], events.Select(e => e.Key));
+    }
+
     [Theory]
     [InlineData("soon press A", 1, "'soon' is not a time in seconds")]
     [InlineData("-1 press A", 1, "is not a time in seconds")]
@@ -54,6 +75,9 @@ public class InputScriptTests
     [InlineData("1 press None", 1, "unknown key 'None'")]
     [InlineData("1 tap PadNorth", 1, "unknown key 'PadNorth'")]
     [InlineData("1 tap Pad1", 1, "unknown key 'Pad1'")]
+    [InlineData("1 tap GamepadSouth", 1, "unknown key 'GamepadSouth'")]
+    [InlineData("1 tap A,B", 1, "unknown key 'A,B'")]
+    [InlineData("1 tap D10", 1, "unknown key 'D10'")]
     [InlineData("1 press", 1, "should be 'press <key>'")]
     [InlineData("1 axis Horizontal", 1, "should be 'axis <name> <value>'")]
     [InlineData("1 axis Horizontal 1.5", 1, "outside -1..1")]

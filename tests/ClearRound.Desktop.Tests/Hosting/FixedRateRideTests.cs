@@ -1,5 +1,4 @@
 using System.Numerics;
-using ClearRound.Desktop.Audio;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Hosting;
 using ClearRound.Desktop.Input;
@@ -9,6 +8,7 @@ using ClearRound.Game.Content;
 using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course.Autopilot;
+using ClearRound.RaylibBackend.Audio;
 
 namespace ClearRound.Desktop.Tests.Hosting;
 
@@ -62,14 +62,14 @@ public class FixedRateRideTests
         var runtime = new Runtime(log);
         GameContent.Register(runtime);
         CourseRide.Prepare(runtime, "Paris", 1, AutopilotSteering.Tilt);
-        var scene = new EngineScene(runtime, CourseRide.GameScene);
+        var engine = new HostedRuntime(runtime, log);
         using var audio = new SilentAudioOutput();
-        scene.Start(new SceneServices(log, audio, new DesktopOptions { DataDir = "/tmp", ScreenshotDir = "/tmp" }));
+        engine.Start(CourseRide.GameScene, audio, new Vector2(1280f, 720f));
 
         var poses = new List<(Vector3, Quaternion, Vector3)>();
         var horse = runtime.Find(GameScenePlayer.HorseName)!.Transform;
         var camera = runtime.Find(ClearRound.Game.Course.PlayerRig.CameraName)!.Transform;
-        var simulation = new FixedRateSimulation(scene, new ScriptPlayer(InputScript.Parse(Script), log), new VirtualAccelerometer(true), runtime.Time.FixedDeltaTime);
+        var simulation = new FixedRateSimulation(engine, new ScriptPlayer(InputScript.Parse(Script), log), new VirtualAccelerometer(true), runtime.Time.FixedDeltaTime);
         var device = new InputSnapshot();
         var screen = new Vector2(1280f, 720f);
         var frame = 0;

@@ -1,4 +1,5 @@
 using ClearRound.Desktop.Input;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Tests.Input;
 
@@ -19,7 +20,7 @@ public class InputSnapshotTests
 
         s.BeginFrame(0.032, 0.016f);
         Assert.True(s.WasReleased(Key.Escape));
-        s.SetPadButton(PadButton.Back, true);
+        s.SetKey(Key.GamepadBack, true);
         Assert.True(s.BackPressed);
     }
 }

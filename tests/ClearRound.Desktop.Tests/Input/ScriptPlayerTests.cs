@@ -1,8 +1,10 @@
 using System.Numerics;
 using ClearRound.Desktop.CommandLine;
 using ClearRound.Desktop.Input;
-using ClearRound.Desktop.Rendering.Ui;
+using ClearRound.Engine.Input;
 using ClearRound.Engine.Logging;
+using ClearRound.Engine.UI;
+using ClearRound.RaylibBackend.Rendering.Ui;
 
 namespace ClearRound.Desktop.Tests.Input;
 
@@ -27,7 +29,7 @@ public class ScriptPlayerTests
     [Fact]
     public void Pad_buttons_hold_and_tap_like_keys()
     {
-        var run = Run("0.05 press PadBack\n0.1 tap PadSouth\n0.2 release PadBack", 20, s => (s.IsDown(PadButton.Back), s.WasPressed(PadButton.South), s.IsDown(PadButton.South)));
+        var run = Run("0.05 press PadBack\n0.1 tap PadSouth\n0.2 release PadBack", 20, s => (s.IsDown(Key.GamepadBack), s.WasPressed(Key.GamepadSouth), s.IsDown(Key.GamepadSouth)));
         Assert.Equal(FramesFromTo(3, 12), Indexes(run, r => r.Item1));
         Assert.Equal([6], Indexes(run, r => r.Item2));
         Assert.Equal([6], Indexes(run, r => r.Item3));
@@ -36,7 +38,7 @@ public class ScriptPlayerTests
     [Fact]
     public void A_click_hovers_first_then_presses_then_releases_on_the_widget_centre()
     {
-        var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));
+        var widgets = new Widgets(("Go", new RectF(100f, 200f, 50f, 20f)));
         var snapshot = new InputSnapshot();
         var player = new ScriptPlayer(InputScript.Parse("0 click Go"), _log);
         var seen = new List<(Vector2, bool, bool, bool)>();
@@ -44,7 +46,7 @@ public class ScriptPlayerTests
         {
             snapshot.BeginFrame(f * Step, Step);
             player.Apply(snapshot, widgets);
-            seen.Add((snapshot.MousePosition, snapshot.IsDown(MouseButtonKind.Left), snapshot.WasPressed(MouseButtonKind.Left), snapshot.WasReleased(MouseButtonKind.Left)));
+            seen.Add((snapshot.MousePosition, snapshot.IsDown(PointerButton.Primary), snapshot.WasPressed(PointerButton.Primary), snapshot.WasReleased(PointerButton.Primary)));
         }
         Assert.Equal(
             [(new Vector2(125f, 210f), false, false, false), (new Vector2(125f, 210f), true, true, false), (new Vector2(125f, 210f), false, false, true), (new Vector2(125f, 210f), false, false, false)],
@@ -62,7 +64,7 @@ public class ScriptPlayerTests
         {
             snapshot.BeginFrame(f * Step, Step);
             player.Apply(snapshot, null);
-            seen.Add((snapshot.MousePosition, snapshot.IsDown(MouseButtonKind.Left), snapshot.WasReleased(MouseButtonKind.Left)));
+            seen.Add((snapshot.MousePosition, snapshot.IsDown(PointerButton.Primary), snapshot.WasReleased(PointerButton.Primary)));
         }
 
         Assert.Equal((new Vector2(100f, 100f), false, false), seen[0]);
@@ -79,7 +81,7 @@ public class ScriptPlayerTests
     [Fact]
     public void Events_due_in_one_stalled_frame_wait_for_a_click_to_finish()
     {
-        var widgets = new Widgets(("Go", new UiRect(100f, 200f, 50f, 20f)));
+        var widgets = new Widgets(("Go", new RectF(100f, 200f, 50f, 20f)));
         var snapshot = new InputSnapshot();
         var player = new ScriptPlayer(InputScript.Parse("0.5 click Go\n0.8 move 4 4"), _log);
         var releasedAt = new List<Vector2>();
@@ -88,7 +90,7 @@ public class ScriptPlayerTests
         {
             snapshot.BeginFrame(2.0 + (f * Step), Step);
             player.Apply(snapshot, widgets);
-            if (snapshot.WasReleased(MouseButtonKind.Left))
+            if (snapshot.WasReleased(PointerButton.Primary))
             {
                 releasedAt.Add(snapshot.MousePosition);
             }
@@ -108,7 +110,7 @@ public class ScriptPlayerTests
         {
             if (f == 60)
             {
-                widgets.All.Add(("Go", new UiRect(0f, 0f, 10f, 10f)));
+                widgets.All.Add(("Go", new RectF(0f, 0f, 10f, 10f)));
             }
             snapshot.BeginFrame(f * Step, Step);
             player.Apply(snapshot, widgets);
@@ -142,7 +144,7 @@ public class ScriptPlayerTests
     [Fact]
     public void A_click_on_a_missing_widget_is_logged_and_skipped()
     {
-        var run = Run("0 click Nowhere", 3, s => s.IsDown(MouseButtonKind.Left));
+        var run = Run("0 click Nowhere", 3, s => s.IsDown(PointerButton.Primary));
         Assert.DoesNotContain(true, run);
         Assert.Contains(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no widget named 'Nowhere'", StringComparison.Ordinal));
     }
@@ -183,11 +185,11 @@ public class ScriptPlayerTests
 
     private static int[] Indexes<T>(List<T> values, Func<T, bool> test) => [.. Enumerable.Range(0, values.Count).Where(i => test(values[i]))];
 
-    private sealed class Widgets(params (string Name, UiRect Rect)[] all) : IWidgetLocator
+    private sealed class Widgets(params (string Name, RectF Rect)[] all) : IWidgetLocator
     {
-        public List<(string Name, UiRect Rect)> All { get; } = [.. all];
+        public List<(string Name, RectF Rect)> All { get; } = [.. all];
 
-        public bool TryLocate(string name, out UiRect screenRect)
+        public bool TryLocate(string name, out RectF screenRect)
         {
             foreach (var (n, r) in All)
             {

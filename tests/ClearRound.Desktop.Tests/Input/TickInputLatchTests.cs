@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Desktop.Input;
+using ClearRound.Engine.Input;
 
 namespace ClearRound.Desktop.Tests.Input;
 
@@ -18,7 +19,7 @@ public class TickInputLatchTests
         latch.Add(device);
         device.BeginFrame(0.005, 0.005f);
         device.SetKey(Key.Space, true);
-        device.SetMouseButton(MouseButtonKind.Left, true);
+        device.SetMouseButton(PointerButton.Primary, true);
         device.MouseDelta = new Vector2(3f, 1f);
         device.MouseWheel = 1f;
         latch.Add(device);
@@ -30,7 +31,7 @@ public class TickInputLatchTests
         tick.BeginFrame(0.0, 1f / 60f);
         latch.Fill(device, tick);
         Assert.True(tick.WasPressed(Key.Space));
-        Assert.True(tick.WasPressed(MouseButtonKind.Left));
+        Assert.True(tick.WasPressed(PointerButton.Primary));
         Assert.True(tick.IsDown(Key.Up));
         Assert.Equal(new Vector2(5f, 1f), tick.MouseDelta);
         Assert.Equal(1f, tick.MouseWheel);
@@ -40,7 +41,7 @@ public class TickInputLatchTests
         tick.BeginFrame(1.0 / 60.0, 1f / 60f);
         latch.Fill(device, tick);
         Assert.True(tick.WasReleased(Key.Space));
-        Assert.True(tick.WasReleased(MouseButtonKind.Left));
+        Assert.True(tick.WasReleased(PointerButton.Primary));
         Assert.True(tick.IsDown(Key.Up));
         Assert.Equal(Vector2.Zero, tick.MouseDelta);
         Assert.Equal(0f, tick.MouseWheel);

@@ -20,10 +20,15 @@ public sealed class ReminderServiceTests : IDisposable
     private readonly EngineLog _engineLog = new();
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 24, 21, 30, 0));
     private readonly ShownNotifications _shown = new();
+    private DesktopNotifications? _last;
 
     public ReminderServiceTests() => _engineLog.AddSink(_log);
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _last?.Flush(TimeSpan.FromSeconds(10));
+        _dir.Delete(recursive: true);
+    }
 
     [Fact]
     public void Pending_reminders_survive_a_restart_of_the_service()
@@ -107,6 +112,8 @@ public sealed class ReminderServiceTests : IDisposable
         var service = Service();
         service.Send(Reminder("Later", 7), "example_channel_id");
         service.Send(Reminder("Sooner", 1), "example_channel_id");
+        // The listing is a run of its own, after the game's has quit and waited for its saves.
+        Assert.True(service.Flush(TimeSpan.FromSeconds(10)));
         using var output = new StringWriter();
 
         ReminderListing.Print(_dir.FullName, output, _engineLog);
@@ -130,8 +137,13 @@ public sealed class ReminderServiceTests : IDisposable
         Assert.StartsWith("reminders: this desktop shows no notifications", line.Message, StringComparison.Ordinal);
     }
 
-    private DesktopNotifications Service() =>
-        new(new ReminderFile(ReminderFile.In(_dir.FullName), _engineLog), _clock, _shown, Notifications.ReminderIcons.Writer(_dir.FullName, _engineLog));
+    /// <summary>The service of a new start of the game; the one before it quit first, which waits for its saves.</summary>
+    private DesktopNotifications Service()
+    {
+        Assert.True(_last?.Flush(TimeSpan.FromSeconds(10)) ?? true);
+        _last = new(new ReminderFile(ReminderFile.In(_dir.FullName), _engineLog), _clock, _shown, Notifications.ReminderIcons.Writer(_dir.FullName, _engineLog));
+        return _last;
+    }
 
     private LocalNotification Reminder(string title, int days) => new()
     {

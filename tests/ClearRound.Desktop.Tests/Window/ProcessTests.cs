@@ -32,21 +32,22 @@ public class ProcessTests
     }
 
     [Fact]
-    public void Headless_runs_the_test_scene_with_its_script_and_no_display()
+    public void Headless_runs_a_scene_with_its_script_and_no_display()
     {
         var dir = Directory.CreateTempSubdirectory("cr-headless-");
         try
         {
             var script = Path.Combine(dir.FullName, "click.txt");
-            File.WriteAllText(script, "0.1 click TestButton\n");
+            File.WriteAllText(script, "0.5 click Play\n");
             var log = Path.Combine(dir.FullName, "log.txt");
-            var result = DesktopProcess.Run(["--headless", "--scene", "Test", "--frames", "30", "--script", script, "--log-file", log,
-                "--data-dir", Path.Combine(dir.FullName, "data")], s_timeout,
+            var result = DesktopProcess.Run(["--headless", "--scene", "MainMenu", "--frames", "600", "--script", script, "--log-file", log,
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--offline"], s_timeout,
                 new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(0, result.ExitCode);
             var lines = File.ReadAllText(log);
-            Assert.Contains("headless: 30 frames done", lines);
-            Assert.Contains("test scene: button clicked (1)", lines);
+            Assert.Contains("headless: 600 frames done", lines);
+            // Play fades to the venue screen.
+            Assert.Contains("scene: 'SelectTournament' ready", lines);
         }
         finally
         {
@@ -56,7 +57,7 @@ public class ProcessTests
 
     [Theory]
     [InlineData("--frames=zero", 1, "")]
-    [InlineData("--scene Nowhere --headless", 1, "unknown scene 'Nowhere'; the scenes here are: Start, MainMenu, SelectTournament, GameLoading, MenuLoading, Game, Test")]
+    [InlineData("--scene Nowhere --headless", 1, "unknown scene 'Nowhere'; the scenes here are: Start, MainMenu, SelectTournament, GameLoading, MenuLoading, Game")]
     [InlineData("--script /no/such/script.txt --headless", 1, "bad script")]
     [InlineData("--script /dev/zero --headless", 1, "bad script")]
     [InlineData("--frames 99999999999 --headless", 1, "--frames 99999999999 is too large")]

@@ -1,4 +1,5 @@
 using ClearRound.Desktop.Platform;
+using ClearRound.RaylibBackend.Platform;
 using StbImageSharp;
 
 namespace ClearRound.Desktop.Tests.Window;

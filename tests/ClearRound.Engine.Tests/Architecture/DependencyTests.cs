@@ -43,7 +43,7 @@ public class DependencyTests
     public void The_engine_knows_neither_the_game_nor_the_desktop_host_nor_raylib()
     {
         var references = typeof(Runtime).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
-        Assert.DoesNotContain(references, r => r is "ClearRound.Game" or "ClearRound.Desktop" || (r ?? "").StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(references, r => r is "ClearRound.Game" or "ClearRound.Desktop" or "ClearRound.RaylibBackend" || (r ?? "").StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>The engine folder a type lives in: the namespace part after "ClearRound.Engine", "" for the runtime itself.</summary>

@@ -93,6 +93,32 @@ public class InputStateTests
         Assert.Equal(1f, input.GetAxisRaw("Horizontal"));
     }
 
+    // A binding whose keys are worth a part push: they ramp up to that value and no further, and a larger analog value wins.
+    [Theory]
+    [InlineData(1f, 0f, 0.1f, 0.1f)]
+    [InlineData(30f, 0f, 0.1f, 0.1f)]
+    [InlineData(1f, -0.6f, -0.6f, -0.6f)]
+    [InlineData(1f, 0.05f, 0.1f, 0.1f)]
+    public void Keys_worth_a_part_push_stop_at_their_value(float frames, float analog, float smoothed, float raw)
+    {
+        var input = new InputState();
+        input.Bind(new AxisBinding("Look") { Sensitivity = 1000f, Gravity = 1000f, KeyValue = 0.1f }.Keys(Key.Left, Key.Right));
+        var frame = new InputFrame();
+        frame.Press(Key.Right);
+        frame.Axes["Look"] = analog;
+        for (var i = 0; i < frames; i++)
+        {
+            input.Apply(frame, Frame);
+        }
+        Assert.Equal(smoothed, input.GetAxis("Look"), 5);
+        Assert.Equal(raw, input.GetAxisRaw("Look"), 5);
+
+        frame.Release(Key.Right);
+        frame.Axes["Look"] = 0f;
+        input.Apply(frame, Frame);
+        Assert.Equal(0f, input.GetAxis("Look"));
+    }
+
     [Fact]
     public void Reversing_snaps_through_zero_and_releasing_falls_back_to_rest()
     {

@@ -1,16 +1,18 @@
 using ClearRound.Engine;
 using ClearRound.Engine.Logging;
 using ClearRound.Engine.Scenes;
+using ClearRound.Game.Course;
 
 namespace ClearRound.Game.Content.Scenes;
 
-/// <summary>Everything the game loads by name: its scenes in build order, and the venue and course templates.</summary>
+/// <summary>Everything the game loads by name: its scenes in build order, and the venue and course templates; and its keys' bindings.</summary>
 public static class GameContent
 {
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Register(runtime.Scenes.Catalogue, runtime.Scenes.Templates, runtime.Log);
+        SteeringKeys.Bind(runtime.Input);
     }
 
     /// <summary>

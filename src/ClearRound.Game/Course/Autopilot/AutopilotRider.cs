@@ -21,8 +21,9 @@ namespace ClearRound.Game.Course.Autopilot;
 /// fresh one from where it is.
 /// <para>The command is worked out after every frame and takes effect in the next one, through the engine's input
 /// frame (the camera's look axis, or the accelerometer) or, when the camera's look axis is switched off, through
-/// the camera's look-input operation, as on-screen controls would give it. A host that refills the input frame
-/// itself calls <see cref="ApplyTo"/> after doing so.</para>
+/// the camera's look-input operation, as on-screen controls would give it. Under a host that refills the input
+/// frame every frame, <see cref="WriteInputFrame"/> is off and an <see cref="AutopilotInput"/> beside the rider hands
+/// the command over after the host's refill.</para>
 /// </remarks>
 public sealed class AutopilotRider : Component
 {
@@ -111,7 +112,7 @@ public sealed class AutopilotRider : Component
     /// <summary>Jumps this rider asked for on Space.</summary>
     public int JumpsAsked { get; private set; }
 
-    /// <summary>Writes the command into the runtime's input frame itself; off for hosts that call <see cref="ApplyTo"/>.</summary>
+    /// <summary>Writes the command into the runtime's input frame after each frame; off where something else hands it over through <see cref="ApplyTo"/>.</summary>
     public bool WriteInputFrame { get; set; } = true;
 
     public FollowCamera? Camera { get; private set; }
