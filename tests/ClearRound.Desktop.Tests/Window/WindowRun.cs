@@ -14,7 +14,8 @@ namespace ClearRound.Desktop.Tests.Window;
 /// </remarks>
 public abstract class WindowRun : IDisposable
 {
-    private static readonly SemaphoreSlim s_ownScreens = new(Math.Clamp(Environment.ProcessorCount / 4, 1, 4));
+    private static readonly int s_screensAtOnce = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    private static readonly SemaphoreSlim s_ownScreens = new(s_screensAtOnce);
     private static readonly SemaphoreSlim s_sharedScreen = new(1);
 
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-window-");
@@ -64,7 +65,15 @@ public abstract class WindowRun : IDisposable
                 _turn = s_sharedScreen;
             }
         }
-        return _display is null ? [] : new Dictionary<string, string?> { ["DISPLAY"] = _display.Name };
+        // Software rendering starts a thread a core in every window; shared out, the windows side by side crowd
+        // neither each other nor the tests running beside them.
+        return _display is null
+            ? []
+            : new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = _display.Name,
+                ["LP_NUM_THREADS"] = Math.Max(1, Environment.ProcessorCount / s_screensAtOnce).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
     }
 
     /// <summary>Checks the colour of one pixel of a screenshot the run took.</summary>
