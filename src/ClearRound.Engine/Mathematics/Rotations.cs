@@ -76,13 +76,30 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The level unit direction that yaw <paramref name="yawDegrees"/> faces: the inverse of <see cref="YawOf(float, float)"/>.</summary>
+    public static Vector3 GroundForward(float yawDegrees)
+    {
+        var (sin, cos) = MathF.SinCos(yawDegrees * DegToRad);
+        return new Vector3(sin, 0f, -cos);
+    }
+
     /// <summary>The yaw in degrees that faces the ground-plane direction (<paramref name="x"/>, <paramref name="z"/>).</summary>
     public static float YawOf(float x, float z) => MathF.Atan2(x, -z) * RadToDeg;
 
+    /// <summary>
+    /// The yaw that faces <paramref name="direction"/> seen from above, or <paramref name="fallback"/> when it points
+    /// (nearly) straight up or down and so faces no way in particular.
+    /// </summary>
+    public static float YawOf(Vector3 direction, float fallback) =>
+        new Vector3(direction.X, 0f, direction.Z).LengthSquared() < 1e-8f ? fallback : YawOf(direction.X, direction.Z);
+
     /// <summary>The shorter turn from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, in (-180, 180].</summary>
-    public static float DeltaAngle(float fromDegrees, float toDegrees)
+    public static float DeltaAngle(float fromDegrees, float toDegrees) => Wrap180(toDegrees - fromDegrees);
+
+    /// <summary>An angle in degrees brought into (-180, 180].</summary>
+    public static float Wrap180(float degrees)
     {
-        var d = (toDegrees - fromDegrees) % 360f;
+        var d = degrees % 360f;
         if (d > 180f)
         {
             d -= 360f;

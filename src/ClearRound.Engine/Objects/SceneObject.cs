@@ -126,6 +126,27 @@ public sealed class SceneObject
     /// <summary>The direct child called <paramref name="name"/>, active or not.</summary>
     public SceneObject? FindChild(string name) => Transform.Find(name)?.Object;
 
+    /// <summary>
+    /// The first object anywhere below this one called <paramref name="name"/>, active or not: children in order, each
+    /// looked at before what lies below it.
+    /// </summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        for (var i = 0; i < ChildCount; i++)
+        {
+            var child = GetChild(i);
+            if (child.Name == name)
+            {
+                return child;
+            }
+            if (child.FindDescendant(name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+
     /// <summary>A descendant by a path of names separated by '/', e.g. "All Objects/CourseParent".</summary>
     public SceneObject? FindPath(string path)
     {

@@ -53,7 +53,7 @@ public sealed class FaultDisplay : Component
         if (_camera is not null)
         {
             var toward = _camera.Position - Marker.Transform.Position;
-            Marker.Transform.Rotation = Rotations.Yaw(MathF.Atan2(toward.X, -toward.Z) * Rotations.RadToDeg);
+            Marker.Transform.Rotation = Rotations.Yaw(Rotations.YawOf(toward.X, toward.Z));
         }
     }
 

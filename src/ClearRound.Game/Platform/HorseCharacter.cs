@@ -106,13 +106,13 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
 
     protected override void OnCreated()
     {
-        var rig = HorseRig.Of(Owner);
-        if (!rig.IsComplete)
+        var skeleton = HorseSkeleton.Of(Owner);
+        if (!skeleton.IsComplete)
         {
             Log.Info($"HorseCharacter on '{Owner.Name}': some legs or the body are missing; they are not animated");
         }
-        _gait = new HorseGait(rig);
-        MeasureTuck(rig);
+        _gait = new HorseGait(skeleton);
+        MeasureTuck(skeleton);
     }
 
     protected override void OnStart()
@@ -176,7 +176,7 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
     private void Place(Transform t)
     {
         _placed = true;
-        _heading = HeadingOf(t.Forward, _heading);
+        _heading = Rotations.YawOf(t.Forward, _heading);
         _speed = 0f;
         _verticalSpeed = 0f;
         _jumping = false;
@@ -242,11 +242,11 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
         var z = _input.Z;
         var amount = MathF.Min(1f, MathF.Sqrt((x * x) + (z * z)));
         var camera = CameraRelativeInput ? CameraTransform : null;
-        var reference = camera is null ? _heading : HeadingOf(camera.Forward, _heading);
+        var reference = camera is null ? _heading : Rotations.YawOf(camera.Forward, _heading);
         if (amount > InputDeadZone)
         {
             drive = amount;
-            return Wrap180(reference + (MathF.Atan2(x, z) * Rotations.RadToDeg));
+            return Rotations.Wrap180(reference + (MathF.Atan2(x, z) * Rotations.RadToDeg));
         }
         drive = 0f;
         // With no drive the horse still turns where its rider looks: a horse halted at a wall is turned away from it.
@@ -255,7 +255,7 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
 
     private float Turn(float wanted, float dt)
     {
-        var error = DeltaAngle(_heading, wanted);
+        var error = Rotations.DeltaAngle(_heading, wanted);
         var share = Math.Clamp(_speed / Tuning.CanterSpeed, 0f, 1f);
         var most = Tuning.StandingTurnRate + ((Tuning.CanterTurnRate - Tuning.StandingTurnRate) * share);
         var step = Math.Clamp(error * Tuning.TurnResponse, -most, most) * dt;
@@ -263,7 +263,7 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
         {
             step = error;
         }
-        _heading = Wrap180(_heading + step);
+        _heading = Rotations.Wrap180(_heading + step);
         return error - step;
     }
 
@@ -426,15 +426,15 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
         _gait.Apply(new GaitPose(_stridePhase, _canterWeight, jumpPhase, _jumpWeight));
     }
 
-    private void MeasureTuck(HorseRig rig)
+    private void MeasureTuck(HorseSkeleton skeleton)
     {
-        if (rig.Solids.Count == 0 || _gait is null)
+        if (skeleton.Solids.Count == 0 || _gait is null)
         {
             return;
         }
         _gait.ApplyTuck();
-        var clearance = rig.LowestSolidAboveRoot();
-        var reach = rig.FarthestSolidFromRoot();
+        var clearance = skeleton.LowestSolidAboveRoot();
+        var reach = skeleton.FarthestSolidFromRoot();
         _gait.ApplyStand();
         if (float.IsFinite(clearance) && clearance > 0f)
         {
@@ -452,33 +452,7 @@ public sealed partial class HorseCharacter : Component, IHorseCharacter
 
     private static float Finite(float value) => float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    internal static Vector3 Forward(float heading)
-    {
-        var (sin, cos) = MathF.SinCos(heading * Rotations.DegToRad);
-        return new Vector3(sin, 0f, -cos);
-    }
-
-    internal static float HeadingOf(Vector3 direction, float fallback)
-    {
-        var flat = new Vector3(direction.X, 0f, direction.Z);
-        return flat.LengthSquared() < 1e-8f ? fallback : MathF.Atan2(flat.X, -flat.Z) * Rotations.RadToDeg;
-    }
-
-    internal static float Wrap180(float degrees)
-    {
-        var d = degrees % 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d <= -180f)
-        {
-            d += 360f;
-        }
-        return d;
-    }
-
-    internal static float DeltaAngle(float from, float to) => Wrap180(to - from);
+    internal static Vector3 Forward(float heading) => Rotations.GroundForward(heading);
 
     private static float MoveTowards(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + (MathF.Sign(target - current) * step);

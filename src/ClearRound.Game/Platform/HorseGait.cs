@@ -13,7 +13,7 @@ internal readonly record struct GaitPose(float StridePhase, float Canter, float 
 /// leading fore, then a moment of suspension) with the neck nodding to the stride, a jump with the forelegs folded
 /// up from take-off and the hind legs pushing off then tucking, and a square halt.
 /// </summary>
-internal sealed class HorseGait(HorseRig rig)
+internal sealed class HorseGait(HorseSkeleton skeleton)
 {
     // Share of the stride at which each leg's stance begins, front left, front right, hind left, hind right.
     private static readonly float[] s_stanceStart = [0.30f, 0.15f, 0.15f, 0f];
@@ -47,7 +47,7 @@ internal sealed class HorseGait(HorseRig rig)
         return -1;
     }
 
-    public HorseRig Rig { get; } = rig;
+    public HorseSkeleton Skeleton { get; } = skeleton;
 
     public void Apply(GaitPose pose)
     {
@@ -59,16 +59,16 @@ internal sealed class HorseGait(HorseRig rig)
         var bob = c * 0.045f * MathF.Cos(MathF.Tau * (phase - 0.86f));
         var rock = c * 2.5f * MathF.Sin(MathF.Tau * (phase - 0.05f));
         var bodyPitch = Mix(rock, JumpBodyPitch(p), j);
-        Rig.Body.Pose(new Vector3(0f, bob * (1f - j), 0f), Pitch(bodyPitch));
+        Skeleton.Body.Pose(new Vector3(0f, bob * (1f - j), 0f), Pitch(bodyPitch));
 
         var nod = c * 7f * MathF.Sin(MathF.Tau * (phase - 0.3f));
         var neck = Mix(nod, JumpNeck(p), j);
-        Rig.Neck.Pose(Pitch(neck));
-        Rig.Head.Pose(Pitch(-0.5f * neck));
+        Skeleton.Neck.Pose(Pitch(neck));
+        Skeleton.Head.Pose(Pitch(-0.5f * neck));
         // The tail hangs, lifts and swishes side to side with the stride, and streams out behind over a fence.
         var tailLift = Mix((c * 8f * MathF.Sin(MathF.Tau * phase)) - (10f * c), -25f, j);
         var tailSwish = c * (1f - j) * 7f * MathF.Sin(MathF.Tau * (phase - 0.2f));
-        Rig.Tail.Pose(Rotations.Euler(tailLift, tailSwish, 0f));
+        Skeleton.Tail.Pose(Rotations.Euler(tailLift, tailSwish, 0f));
         Rider(c, phase, bodyPitch, p, j);
 
         for (var i = 0; i < 4; i++)
@@ -76,8 +76,8 @@ internal sealed class HorseGait(HorseRig rig)
             var front = i < 2;
             CanterLeg(front, Frac(phase - s_stanceStart[i]), out var canterUpper, out var canterLower);
             JumpLeg(front, p, out var jumpUpper, out var jumpLower);
-            Rig.Upper[i].Pose(Pitch(Mix(c * canterUpper, jumpUpper, j)));
-            Rig.Lower[i].Pose(Pitch(Mix(c * canterLower, jumpLower, j)));
+            Skeleton.Upper[i].Pose(Pitch(Mix(c * canterUpper, jumpUpper, j)));
+            Skeleton.Lower[i].Pose(Pitch(Mix(c * canterLower, jumpLower, j)));
         }
     }
 
@@ -91,10 +91,10 @@ internal sealed class HorseGait(HorseRig rig)
         var post = c * 0.035f * Smooth(0.5f + (0.5f * MathF.Sin(MathF.Tau * (phase - 0.45f))));
         var fold = Smooth(Ramp(p, 0f, 0.25f)) * (1f - (0.45f * Smooth(Ramp(p, 0.7f, 1f))));
         var seat = Vector3.Lerp(new Vector3(0f, post, -0.02f * c), new Vector3(0f, 0.1f * fold, -0.12f * fold), j);
-        Rig.Rider.Pose(seat, Quaternion.Identity);
+        Skeleton.Rider.Pose(seat, Quaternion.Identity);
         var canterLean = (c * 6f) - (0.6f * bodyPitch) + (c * 3f * MathF.Sin(MathF.Tau * (phase - 0.8f)));
         var jumpLean = (10f + (32f * fold)) - (0.8f * bodyPitch);
-        Rig.RiderTorso.Pose(Pitch(Mix(canterLean, jumpLean, j)));
+        Skeleton.RiderTorso.Pose(Pitch(Mix(canterLean, jumpLean, j)));
     }
 
     /// <summary>The jump pose at the top of the arc, where both pairs of legs are folded.</summary>

@@ -67,7 +67,7 @@ public class FixedRateRideTests
         engine.Start(CourseRide.GameScene, audio, new Vector2(1280f, 720f));
 
         var poses = new List<(Vector3, Quaternion, Vector3)>();
-        var horse = runtime.Find(ScenePlayer.RootName)!.Transform;
+        var horse = runtime.Find(GameScenePlayer.HorseName)!.Transform;
         var camera = runtime.Find(ClearRound.Game.Course.PlayerRig.CameraName)!.Transform;
         var simulation = new FixedRateSimulation(engine, new ScriptPlayer(InputScript.Parse(Script), log), new VirtualAccelerometer(true), runtime.Time.FixedDeltaTime);
         var device = new InputSnapshot();

@@ -4,7 +4,6 @@ namespace ClearRound.Desktop.Tests.Window;
 /// The interstitial after a finished course in the real window: it comes a second after the results, closes by
 /// the key and by a click, and leaves the results as they were. Set CLEARROUND_AD_SHOTS to a folder to keep the shots.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class AdWindowTests : WindowRun
 {
     // From the first scene, so the ad controller is there: the privacy panel accepted, Play, Paris, course 1 ridden by

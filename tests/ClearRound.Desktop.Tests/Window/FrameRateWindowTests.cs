@@ -7,7 +7,6 @@ namespace ClearRound.Desktop.Tests.Window;
 /// The autopilot rides Paris course 1 in the real window drawn at 60 and at 20 frames a second: the game runs in
 /// fixed ticks either way, so the stored time of the round is the same to the bit.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FrameRateWindowTests : WindowRun
 {
     [SkippableFact]

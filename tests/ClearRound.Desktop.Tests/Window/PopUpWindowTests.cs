@@ -10,7 +10,6 @@ namespace ClearRound.Desktop.Tests.Window;
 /// "Later", then the back key's quit confirmation with its interstitial, answered "Yes" with the keys once the
 /// advertisement is closed; the window closes by itself.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class PopUpWindowTests : WindowRun
 {
     private const string Script = """

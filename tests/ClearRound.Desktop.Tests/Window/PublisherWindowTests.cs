@@ -5,7 +5,6 @@ namespace ClearRound.Desktop.Tests.Window;
 /// game's icon on the main menu, reached by the keys, and the house ad after a course, counting and then closable.
 /// Set CLEARROUND_PUBLISHER_SHOTS to a folder to keep the screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PublisherWindowTests : WindowRun
 {
     private const string Ride = """

@@ -10,7 +10,6 @@ namespace ClearRound.Desktop.Tests.Window;
 /// confirmation; a screenshot of each. Set
 /// CLEARROUND_WALK_SHOTS to a folder to keep them.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WalkWindowTests : WindowRun
 {
     // Waits hold the script until a screen is up; the times after each are the pauses a player would take. The back

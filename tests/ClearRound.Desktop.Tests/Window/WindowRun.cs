@@ -6,14 +6,26 @@ namespace ClearRound.Desktop.Tests.Window;
 
 /// <summary>
 /// A folder of its own for one window test, the display check that skips it without an X display, and a run of the
-/// real executable that must exit cleanly.
+/// real executable that must exit cleanly, on a screen of the test's own where one can be had.
 /// </summary>
+/// <remarks>
+/// Window tests run side by side, each game on its own virtual screen. Every window draws in software on the CPU,
+/// so only a few run at once; where no screen of their own can be started they take turns on the one there is.
+/// </remarks>
 public abstract class WindowRun : IDisposable
 {
+    private static readonly int s_screensAtOnce = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    private static readonly SemaphoreSlim s_ownScreens = new(s_screensAtOnce);
+    private static readonly SemaphoreSlim s_sharedScreen = new(1);
+
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cr-window-");
+    private SemaphoreSlim? _turn;
+    private PrivateDisplay? _display;
 
     public void Dispose()
     {
+        _display?.Dispose();
+        _turn?.Release();
         _dir.Delete(recursive: true);
         GC.SuppressFinalize(this);
     }
@@ -34,8 +46,34 @@ public abstract class WindowRun : IDisposable
         var scriptPath = PathOf("script.txt");
         File.WriteAllText(scriptPath, script);
         var result = DesktopProcess.Run(
-            [.. options, "--script", scriptPath, "--data-dir", PathOf("data"), "--width", "1280", "--height", "720"], timeout);
+            [.. options, "--script", scriptPath, "--data-dir", PathOf("data"), "--width", "1280", "--height", "720"], timeout, Screen());
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+    }
+
+    /// <summary>The environment that puts the game on this test's screen, started on the first run of the test.</summary>
+    private Dictionary<string, string?> Screen()
+    {
+        if (_turn is null)
+        {
+            s_ownScreens.Wait();
+            _turn = s_ownScreens;
+            _display = PrivateDisplay.TryStart();
+            if (_display is null)
+            {
+                s_ownScreens.Release();
+                s_sharedScreen.Wait();
+                _turn = s_sharedScreen;
+            }
+        }
+        // Software rendering starts a thread a core in every window; shared out, the windows side by side crowd
+        // neither each other nor the tests running beside them.
+        return _display is null
+            ? []
+            : new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = _display.Name,
+                ["LP_NUM_THREADS"] = Math.Max(1, Environment.ProcessorCount / s_screensAtOnce).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
     }
 
     /// <summary>Checks the colour of one pixel of a screenshot the run took.</summary>

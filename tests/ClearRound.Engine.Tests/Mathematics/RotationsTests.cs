@@ -27,7 +27,16 @@ public sealed class RotationsTests
         var forward = System.Numerics.Vector3.Transform(Rotations.Forward, Rotations.Yaw(yaw));
         Assert.Equal(x, forward.X, 3);
         Assert.Equal(z, forward.Z, 3);
+        var level = Rotations.GroundForward(yaw);
+        Assert.Equal((x, 0f, z), (MathF.Round(level.X, 3), level.Y, MathF.Round(level.Z, 3)));
     }
+
+    [Theory]
+    [InlineData(3f, -4f, -3f, 90f, 45f)]
+    [InlineData(0f, 5f, 0f, 42f, 42f)]
+    [InlineData(0f, -1f, 1e-5f, -42f, -42f)]
+    public void A_direction_s_yaw_ignores_its_height_and_straight_up_or_down_keeps_the_fallback(float x, float y, float z, float fallback, float yaw) =>
+        Assert.Equal(yaw, Rotations.YawOf(new System.Numerics.Vector3(x, y, z), fallback), 2);
 
     [Theory]
     [InlineData(-30f, 330f)]

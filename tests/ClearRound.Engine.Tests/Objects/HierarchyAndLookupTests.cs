@@ -28,6 +28,21 @@ public class HierarchyAndLookupTests
     }
 
     [Fact]
+    public void A_descendant_is_found_at_any_depth_active_or_not_the_first_in_child_order_first()
+    {
+        var root = new SceneObject("Horse");
+        var body = new SceneObject("Body", root);
+        var hidden = new SceneObject("Hoof", new SceneObject("Leg", body));
+        var later = new SceneObject("Hoof", root);
+        body.SetActive(false);
+
+        Assert.Same(hidden, root.FindDescendant("Hoof"));
+        Assert.Same(later, later.Parent!.FindChild("Hoof"));
+        Assert.Null(root.FindDescendant("Horse"));
+        Assert.Null(root.FindDescendant("Tail"));
+    }
+
+    [Fact]
     public void Lookups_by_type_find_base_types_interfaces_and_survivors_but_not_inactive_by_default()
     {
         var w = new TestWorld();

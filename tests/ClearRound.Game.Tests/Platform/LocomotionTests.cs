@@ -89,7 +89,7 @@ public class LocomotionTests
         kit.RunSeconds(3f);
         if (cameraRelative)
         {
-            Assert.InRange(HorseCharacter.DeltaAngle(kit.Horse.Heading, expectedHeading), -1f, 1f);
+            Assert.InRange(Rotations.DeltaAngle(kit.Horse.Heading, expectedHeading), -1f, 1f);
         }
         else
         {

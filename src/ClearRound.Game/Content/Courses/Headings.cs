@@ -8,8 +8,8 @@ public static class Headings
 {
     public static Vector2 Forward(float heading)
     {
-        var (s, c) = MathF.SinCos(heading * Rotations.DegToRad);
-        return new Vector2(s, -c);
+        var forward = Rotations.GroundForward(heading);
+        return new Vector2(forward.X, forward.Z);
     }
 
     public static Vector2 Right(float heading)

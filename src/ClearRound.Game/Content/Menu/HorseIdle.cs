@@ -3,7 +3,7 @@ using ClearRound.Engine.Animation;
 using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Platform;
-using Joint = ClearRound.Game.Platform.HorseRig.Joint;
+using Joint = ClearRound.Game.Platform.HorseSkeleton.Joint;
 
 namespace ClearRound.Game.Content.Menu;
 
@@ -24,8 +24,8 @@ internal sealed class HorseIdle : Component
     private const float ShiftSeconds = 0.9f;
     private const int NearFore = 0;
 
-    private readonly Joint[] _upper = new Joint[4];
-    private readonly Joint[] _lower = new Joint[4];
+    private Joint[] _upper = [];
+    private Joint[] _lower = [];
     private readonly Random _random = new(1889);
     private Joint _body;
     private Joint _barrel;
@@ -59,19 +59,16 @@ internal sealed class HorseIdle : Component
     protected override void OnCreated()
     {
         var o = Owner;
-        _body = Joint.Find(o, HorseParts.Body);
+        var skeleton = HorseSkeleton.Of(o);
+        _body = skeleton.Body;
+        _neck = skeleton.Neck;
+        _head = skeleton.Head;
+        _tail = skeleton.Tail;
+        _upper = skeleton.Upper;
+        _lower = skeleton.Lower;
         _barrel = Joint.Find(o, HorseParts.Mesh(HorseParts.Body));
-        _neck = Joint.Find(o, HorseParts.Neck);
-        _head = Joint.Find(o, HorseParts.Head);
-        _tail = Joint.Find(o, HorseParts.Tail);
         _earLeft = Joint.Find(o, HorseParts.EarLeft);
         _earRight = Joint.Find(o, HorseParts.EarRight);
-        for (var i = 0; i < 4; i++)
-        {
-            var leg = HorseParts.Legs[i];
-            _upper[i] = Joint.Find(o, HorseParts.Upper(leg));
-            _lower[i] = Joint.Find(o, HorseParts.Lower(leg));
-        }
         if (_neck.Transform is { } neck)
         {
             _neckBase = neck.LocalRotation;

@@ -18,14 +18,14 @@ internal sealed class RiderHands : Component
 
     protected override void OnStart()
     {
-        var torso = Find(Owner, HorseParts.RiderTorso);
-        var head = Find(Owner, HorseParts.Head);
+        var torso = Owner.FindDescendant(HorseParts.RiderTorso);
+        var head = Owner.FindDescendant(HorseParts.Head);
         if (torso is null || head is null)
         {
             return;
         }
-        _arms[0] = new Arm(Find(torso, HorseParts.RiderArmLeft), torso.FindChild(RiderMotions.GripLeftName), head.FindChild("Bit L"), RiderMotions.ShoulderLeft);
-        _arms[1] = new Arm(Find(torso, HorseParts.RiderArmRight), torso.FindChild(RiderMotions.GripRightName), head.FindChild("Bit R"), RiderMotions.ShoulderRight);
+        _arms[0] = new Arm(torso.FindDescendant(HorseParts.RiderArmLeft), torso.FindChild(RiderMotions.GripLeftName), head.FindChild("Bit L"), RiderMotions.ShoulderLeft);
+        _arms[1] = new Arm(torso.FindDescendant(HorseParts.RiderArmRight), torso.FindChild(RiderMotions.GripRightName), head.FindChild("Bit R"), RiderMotions.ShoulderRight);
     }
 
     protected override void OnFrame()
@@ -66,8 +66,6 @@ internal sealed class RiderHands : Component
         var axis = Vector3.Cross(from, to);
         return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
-
-    private static SceneObject? Find(SceneObject o, string name) => HorseRig.Joint.Find(o, name).Transform?.Object;
 
     private readonly record struct Arm(Transform? Limb, Transform? Grip, Transform? Bit, Vector3 Shoulder)
     {

@@ -133,7 +133,7 @@ internal static class StageHorse
 
     private static void Hide(SceneObject horse, string meshName)
     {
-        if (Find(horse, meshName) is { } o)
+        if (horse.FindDescendant(meshName) is { } o)
         {
             o.SetActive(false);
         }
@@ -147,24 +147,7 @@ internal static class StageHorse
     }
 
     private static SceneObject Part(SceneObject horse, string name) =>
-        Find(horse, name) ?? throw new InvalidOperationException($"the horse has no part '{name}'");
-
-    private static SceneObject? Find(SceneObject o, string name)
-    {
-        for (var i = 0; i < o.ChildCount; i++)
-        {
-            var child = o.GetChild(i);
-            if (child.Name == name)
-            {
-                return child;
-            }
-            if (Find(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-        return null;
-    }
+        horse.FindDescendant(name) ?? throw new InvalidOperationException($"the horse has no part '{name}'");
 
     private static void SwitchOffPhysics(SceneObject part)
     {

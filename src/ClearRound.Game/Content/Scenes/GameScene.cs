@@ -61,7 +61,7 @@ public static class GameScene
         var pauseCanvas = ui.Canvas(PauseCanvasName, sortOrder: 10);
         var menu = PauseMenu.Build(ui, pauseCanvas, pause, game);
 
-        var player = ScenePlayer.Build(new NextObstaclePointer
+        var player = GameScenePlayer.Build(new NextObstaclePointer
         {
             joypad_Controls_Animator = joypad.Animator,
             tilt_Controls_Animator = tilt.Animator,
@@ -69,7 +69,7 @@ public static class GameScene
             course_Time_Bars_Animator = timeBars.Animator,
             pauseButton = pauseButton.Owner,
         });
-        content.AddRoot(player.Root);
+        content.AddRoot(player.Horse);
         content.AddRoot(player.CameraRig);
 
         pause.coins_And_BackButton_Animator = bar.Animator;
@@ -113,7 +113,7 @@ public static class GameScene
         game.E_levels = lists.Entries[4];
         game.US_levels = lists.Entries[5];
         game.coins = bar.Coins;
-        game.PlayerComponents = player.Components;
+        game.PlayerComponents = [player.Horse, player.CameraRig];
         game.ArrowHint = arrow;
         game.InitialCamera = initialCamera;
         game.coinsbarapnel = [bar.PanelBar, bar.RunBar];

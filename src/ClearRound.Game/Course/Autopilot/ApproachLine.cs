@@ -1,7 +1,7 @@
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Platform;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Course.Autopilot;
 

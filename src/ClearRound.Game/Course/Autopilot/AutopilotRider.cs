@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClearRound.Engine.Input;
+using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Frontend;
@@ -284,9 +285,9 @@ public sealed class AutopilotRider : Component
         {
             aim = line.AimPoint(position, _side, LookAhead, RoomPerOffset);
         }
-        var wanted = HorseCharacter.HeadingOf(aim - position, HorseHeading());
+        var wanted = Rotations.YawOf(aim - position, HorseHeading());
         _lastWanted = wanted;
-        var error = HorseCharacter.DeltaAngle(camera.m_LookAngle, wanted);
+        var error = Rotations.DeltaAngle(camera.m_LookAngle, wanted);
         HeadingError = error;
         return error * TurnGain;
     }
@@ -309,7 +310,7 @@ public sealed class AutopilotRider : Component
 
     /// <summary>Whether a horse pointed at the line has come up to a canter and out of its turn, so a route can start from it.</summary>
     private bool Settled() =>
-        HorseSpeed() >= PlanningSpeed && MathF.Abs(HorseCharacter.DeltaAngle(HorseHeading(), _lastWanted)) < SettledDegrees;
+        HorseSpeed() >= PlanningSpeed && MathF.Abs(Rotations.DeltaAngle(HorseHeading(), _lastWanted)) < SettledDegrees;
 
     /// <summary>
     /// Lays out the route to <paramref name="line"/>, or none where the fence does not say which way it is jumped or
@@ -430,7 +431,7 @@ public sealed class AutopilotRider : Component
 
     private bool HorseGrounded() => _character is not { } horse || horse.IsGrounded;
 
-    private float HorseHeading() => Horse is null ? 0f : HorseCharacter.HeadingOf(Horse.Transform.Forward, 0f);
+    private float HorseHeading() => Horse is null ? 0f : Rotations.YawOf(Horse.Transform.Forward, 0f);
 
     private void FindScene()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ClearRound.Engine;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Objects;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Course.Autopilot;
 

@@ -57,7 +57,7 @@ public sealed class FollowCamera : Component
     public void StartBehind(Transform placed)
     {
         ArgumentNullException.ThrowIfNull(placed);
-        m_LookAngle = HorseCharacter.HeadingOf(placed.Forward, m_LookAngle);
+        m_LookAngle = Rotations.YawOf(placed.Forward, m_LookAngle);
         m_TransformTargetRot = Rotations.Yaw(m_LookAngle);
         m_PivotTargetRot = Rotations.Euler(pivotAngle, m_PivotEulers.Y, m_PivotEulers.Z);
         Transform.SetPositionAndRotation(placed.Position, m_TransformTargetRot);
@@ -91,7 +91,7 @@ public sealed class FollowCamera : Component
         Vertical.Source = axes;
 
         Cam = Owner.GetComponentInChildren<Camera>(includeInactive: true);
-        CamT = Cam?.Transform ?? FindBelow(Owner, "Main Camera")?.Transform;
+        CamT = Cam?.Transform ?? Owner.FindDescendant("Main Camera")?.Transform;
         Pivot = CamT?.Parent;
         if (CamT is null || Pivot is null)
         {
@@ -167,22 +167,5 @@ public sealed class FollowCamera : Component
         }
         var share = Math.Clamp(m_MoveSpeed * deltaTime, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, m_Target.Position, share);
-    }
-
-    private static SceneObject? FindBelow(SceneObject o, string name)
-    {
-        for (var i = 0; i < o.ChildCount; i++)
-        {
-            var child = o.GetChild(i);
-            if (child.Name == name)
-            {
-                return child;
-            }
-            if (FindBelow(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-        return null;
     }
 }

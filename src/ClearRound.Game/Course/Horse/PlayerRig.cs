@@ -1,8 +1,8 @@
 using System.Numerics;
+using ClearRound.Engine.Colliders;
 using ClearRound.Engine.Objects;
 using ClearRound.Engine.Rendering;
 using ClearRound.Game.Platform;
-using BoxCollider = ClearRound.Engine.Colliders.BoxCollider;
 
 namespace ClearRound.Game.Course;
 

@@ -1,3 +1,4 @@
+using ClearRound.Engine.Mathematics;
 using ClearRound.Game.Content.Courses;
 using ClearRound.Game.Course;
 using ClearRound.Game.Course.Autopilot;
@@ -71,7 +72,7 @@ public class AllCoursesRideTests(ITestOutputHelper output)
             var (jump, heading) = takeoffs[i];
             Assert.True(jump.Assisted);
             Assert.True(jump.Angle < MostTakeoffAngle, $"{layout.Name}, fence {fences[i].Label}: met {jump.Angle:0}° off square");
-            var way = MathF.Abs(HorseCharacter.DeltaAngle(heading, fences[i].Heading));
+            var way = MathF.Abs(Rotations.DeltaAngle(heading, fences[i].Heading));
             Assert.True(way < MostTakeoffAngle, $"{layout.Name}, fence {fences[i].Label}: jumped on {heading:0}°, it faces {fences[i].Heading:0}°");
         }
     }

@@ -85,5 +85,5 @@ public class RiddenLookTests
         return torso.FindChild(RiderMotions.GripLeftName)!.Transform.Position;
     }
 
-    private static SceneObject Part(SceneObject horse, string name) => HorseRig.Joint.Find(horse, name).Transform!.Object;
+    private static SceneObject Part(SceneObject horse, string name) => HorseSkeleton.Joint.Find(horse, name).Transform!.Object;
 }

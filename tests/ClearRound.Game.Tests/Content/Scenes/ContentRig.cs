@@ -102,7 +102,7 @@ internal sealed class ContentRig
     }
 
     /// <summary>Keeps the horse standing after the countdown, as a player who never rides off would.</summary>
-    public void Hold() => Find(ClearRound.Game.Content.Scenes.ScenePlayer.RootName).GetComponent<HorseDriveInput>()!.AlwaysForward = false;
+    public void Hold() => Find(ClearRound.Game.Content.Scenes.GameScenePlayer.HorseName).GetComponent<HorseDriveInput>()!.AlwaysForward = false;
 
     private static SceneObject Venue()
     {

@@ -77,7 +77,7 @@ public class KeyboardWalkTests
         Assert.Equal(0.001f, rig.TimeScale);
         rig.Seconds(1f);
 
-        var horse = rig.Find(ScenePlayer.RootName).GetComponent<HorseDriveInput>()!;
+        var horse = rig.Find(GameScenePlayer.HorseName).GetComponent<HorseDriveInput>()!;
         horse.AlwaysForward = true;
         rig.RunUntil(() => timer.course_completed!.ActiveSelf, 15f, "the results");
         rig.RunUntil(() => Focused(rig) == rig.Runtime.Find(RunPanels.ConfirmName + " Button")?.GetComponent<Button>(), 5f, "the focus on Continue");

@@ -53,7 +53,7 @@ public class LayoutFitTests
         Check(rig, "pause menu", faults);
         rig.Click(PauseMenu.ResumeName + " Button");
         rig.Seconds(1.5f);
-        rig.Find(ScenePlayer.RootName).GetComponent<HorseDriveInput>()!.AlwaysForward = true;
+        rig.Find(GameScenePlayer.HorseName).GetComponent<HorseDriveInput>()!.AlwaysForward = true;
         rig.RunUntil(() => timer.course_completed!.ActiveSelf, 10f, "the results");
         rig.Seconds(1.5f);
         Check(rig, "results", faults);

@@ -103,7 +103,7 @@ public class PauseRaceTests
             Runtime.Scenes.Load(CourseRide.GameScene);
             Host.RunFrame();
             // The horse stands, so the run neither finishes nor meets a fence while the buttons are pressed.
-            Runtime.Find(ScenePlayer.RootName)!.GetComponent<HorseDriveInput>()!.AlwaysForward = false;
+            Runtime.Find(GameScenePlayer.HorseName)!.GetComponent<HorseDriveInput>()!.AlwaysForward = false;
             Pause = Runtime.FindObjectOfType<PauseManager>(includeInactive: true)!;
             Timer = Runtime.FindObjectOfType<ScoringScript>(includeInactive: true)!;
             Assert.True(Host.RunUntil(() => Timer.StartTime, 6 * 60), "the stopwatch never started");

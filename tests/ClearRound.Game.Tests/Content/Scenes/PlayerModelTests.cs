@@ -28,23 +28,37 @@ public class PlayerModelTests(ITestOutputHelper output)
     [MemberData(nameof(VenueNames))]
     public void A_novice_passes_course_1_nearly_always_and_course_10_now_and_then(string venue)
     {
-        var host = RealGame.StartedHost();
         var v = VenueList.NumberOf(venue);
+        var rides = new[] { 1, 10 }.SelectMany(course => Enumerable.Range(1, Tries).Select(seed => (course, seed: (v * 1000) + (course * 10) + seed))).ToArray();
+        var results = RideSideBySide(venue, rides);
         var passes = new int[11];
-        foreach (var course in new[] { 1, 10 })
+        for (var i = 0; i < rides.Length; i++)
         {
-            for (var seed = 1; seed <= Tries; seed++)
+            output.WriteLine(results[i].ToString());
+            if (results[i].Finished && results[i].Stars >= 1)
             {
-                var result = CourseRide.RunPlayer(host, venue, course, PlayerSkill.Novice, (v * 1000) + (course * 10) + seed);
-                output.WriteLine(result.ToString());
-                if (result.Finished && result.Stars >= 1)
-                {
-                    passes[course]++;
-                }
+                passes[rides[i].course]++;
             }
         }
         Assert.True(passes[1] >= Tries * 9 / 10, $"{venue} course 1 passed {passes[1]} of {Tries}");
         Assert.InRange(passes[10], Tries * 2 / 10, Tries * 7 / 10);
+    }
+
+    /// <summary>
+    /// Each ride gets a game of its own, so nothing of an earlier ride (its clock, its advertisements) carries into
+    /// it, and the rides share the cores; the results come back in the order of <paramref name="rides"/>.
+    /// </summary>
+    private static CourseRideResult[] RideSideBySide(string venue, (int Course, int Seed)[] rides)
+    {
+        var results = new CourseRideResult[rides.Length];
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
+        Parallel.For(0, rides.Length, cores, i =>
+        {
+            var host = RealGame.StartedHost();
+            using var runtime = host.Runtime;
+            results[i] = CourseRide.RunPlayer(host, venue, rides[i].Course, PlayerSkill.Novice, rides[i].Seed);
+        });
+        return results;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using ClearRound.Engine.Mathematics;
 using ClearRound.Engine.Objects;
 using ClearRound.Game.Content.Scenes;
 using ClearRound.Game.Course;
@@ -79,7 +80,7 @@ public class RideFeedbackTests
         var seen = new List<string>();
         for (var frame = 0; frame < 60 * 8; frame++)
         {
-            camera.m_LookAngle = HorseCharacter.HeadingOf(aim - game.Horse.Transform.Position, camera.m_LookAngle);
+            camera.m_LookAngle = Rotations.YawOf(aim - game.Horse.Transform.Position, camera.m_LookAngle);
             game.Host.RunFrame();
             if (message.Shown.Length > 0 && !seen.Contains(message.Shown))
             {

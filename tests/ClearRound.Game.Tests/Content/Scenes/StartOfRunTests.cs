@@ -96,7 +96,7 @@ public class StartOfRunTests
 
         public HeadlessHost Host { get; }
 
-        public SceneObject Horse => Runtime.Find(ScenePlayer.RootName)!;
+        public SceneObject Horse => Runtime.Find(GameScenePlayer.HorseName)!;
 
         public Transform Camera => Runtime.Find(PlayerRig.CameraName)!.Transform;
 

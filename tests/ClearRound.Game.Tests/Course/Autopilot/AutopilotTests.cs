@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClearRound.Engine.Mathematics;
 using ClearRound.Game.Course.Autopilot;
 using ClearRound.Game.Platform;
 
@@ -116,7 +117,7 @@ public class AutopilotTests
             Assert.True(jump.Assisted);
             Assert.True(jump.Angle < 10f, $"fence {i + 1} met at {jump.Angle}°");
             // The way the fence faces, as its flags show a rider, not merely square to its rails.
-            Assert.True(MathF.Abs(HorseCharacter.DeltaAngle(heading, fences[i].Yaw)) < 10f, $"fence {i + 1} jumped on {heading}°");
+            Assert.True(MathF.Abs(Rotations.DeltaAngle(heading, fences[i].Yaw)) < 10f, $"fence {i + 1} jumped on {heading}°");
             var along = HorseCharacter.Forward(fences[i].Yaw + 90f);
             Assert.True(MathF.Abs(Vector3.Dot(at - fences[i].Centre, along)) < 0.6f, $"fence {i + 1} taken off at {at}");
         }

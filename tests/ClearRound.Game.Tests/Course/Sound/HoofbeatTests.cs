@@ -32,7 +32,7 @@ public class HoofbeatTests
         var hooves = new Transform[4];
         for (var i = 0; i < 4; i++)
         {
-            hooves[i] = HorseRig.Joint.Find(kit.HorseObject, HorseParts.Hoof(HorseParts.Legs[i])).Transform!;
+            hooves[i] = HorseSkeleton.Joint.Find(kit.HorseObject, HorseParts.Hoof(HorseParts.Legs[i])).Transform!;
         }
         kit.Forward();
         kit.RunSeconds(3f);

@@ -8,11 +8,11 @@ namespace ClearRound.Game.Platform;
 /// The moving parts of a built horse, found by name below its root, with the pose they were built in. Parts that
 /// are missing are simply not moved, so a simplified horse still runs.
 /// </summary>
-internal sealed class HorseRig
+internal sealed class HorseSkeleton
 {
     private readonly List<BoxCollider> _solids = [];
 
-    private HorseRig(SceneObject root)
+    private HorseSkeleton(SceneObject root)
     {
         Root = root.Transform;
         Body = Joint.Find(root, HorseParts.Body);
@@ -64,7 +64,7 @@ internal sealed class HorseRig
     public bool IsComplete => Body.Exists && Upper[0].Exists && Upper[1].Exists && Upper[2].Exists && Upper[3].Exists &&
                               Lower[0].Exists && Lower[1].Exists && Lower[2].Exists && Lower[3].Exists;
 
-    public static HorseRig Of(SceneObject root) => new(root);
+    public static HorseSkeleton Of(SceneObject root) => new(root);
 
     /// <summary>Height of the lowest corner of the solid boxes above the root, in the pose the parts now hold.</summary>
     public float LowestSolidAboveRoot()
@@ -75,19 +75,9 @@ internal sealed class HorseRig
         }
         var rootY = Root.Position.Y;
         var lowest = float.MaxValue;
-        for (var i = 0; i < _solids.Count; i++)
+        foreach (var corner in SolidCorners())
         {
-            var box = _solids[i];
-            var m = box.Transform.LocalToWorld;
-            var half = box.Size * 0.5f;
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var local = box.Center + new Vector3(
-                    (corner & 1) == 0 ? -half.X : half.X,
-                    (corner & 2) == 0 ? -half.Y : half.Y,
-                    (corner & 4) == 0 ? -half.Z : half.Z);
-                lowest = MathF.Min(lowest, Vector3.Transform(local, m).Y);
-            }
+            lowest = MathF.Min(lowest, corner.Y);
         }
         return lowest - rootY;
     }
@@ -96,9 +86,19 @@ internal sealed class HorseRig
     public float FarthestSolidFromRoot()
     {
         var farthest = float.NaN;
-        for (var i = 0; i < _solids.Count; i++)
+        foreach (var corner in SolidCorners())
         {
-            var box = _solids[i];
+            var z = MathF.Abs(Root.InverseTransformPoint(corner).Z);
+            farthest = float.IsNaN(farthest) ? z : MathF.Max(farthest, z);
+        }
+        return farthest;
+    }
+
+    /// <summary>The eight corners of every solid box, in world space.</summary>
+    private IEnumerable<Vector3> SolidCorners()
+    {
+        foreach (var box in _solids)
+        {
             var m = box.Transform.LocalToWorld;
             var half = box.Size * 0.5f;
             for (var corner = 0; corner < 8; corner++)
@@ -107,11 +107,9 @@ internal sealed class HorseRig
                     (corner & 1) == 0 ? -half.X : half.X,
                     (corner & 2) == 0 ? -half.Y : half.Y,
                     (corner & 4) == 0 ? -half.Z : half.Z);
-                var z = MathF.Abs(Root.InverseTransformPoint(Vector3.Transform(local, m)).Z);
-                farthest = float.IsNaN(farthest) ? z : MathF.Max(farthest, z);
+                yield return Vector3.Transform(local, m);
             }
         }
-        return farthest;
     }
 
     private void AddSolid(Joint joint)
@@ -141,7 +139,7 @@ internal sealed class HorseRig
 
         public static Joint Find(SceneObject root, string name)
         {
-            var found = FindBelow(root, name);
+            var found = root.FindDescendant(name);
             return found is null ? default : new Joint(found.Transform);
         }
 
@@ -155,23 +153,5 @@ internal sealed class HorseRig
         }
 
         public void Pose(Quaternion turn) => Pose(Vector3.Zero, turn);
-
-        private static SceneObject? FindBelow(SceneObject o, string name)
-        {
-            for (var i = 0; i < o.ChildCount; i++)
-            {
-                var child = o.GetChild(i);
-                if (child.Name == name)
-                {
-                    return child;
-                }
-                var deeper = FindBelow(child, name);
-                if (deeper is not null)
-                {
-                    return deeper;
-                }
-            }
-            return null;
-        }
     }
 }

@@ -4,31 +4,27 @@ using ClearRound.Game.Content.Audio;
 using ClearRound.Game.Content.Menu;
 using ClearRound.Game.Course;
 using ClearRound.Game.Course.Sound;
-using HorseRig = ClearRound.Game.Course.PlayerRig;
 
 namespace ClearRound.Game.Content.Scenes;
 
 /// <summary>
-/// The player's objects for a run in the game scene: <see cref="Root"/> is the horse the game scene moves to the
-/// course's start (tagged "Animal", with the pass detector as its child "ObstaclePassDetector"); <see cref="CameraRig"/>
-/// is the follow camera "Camera Rig" &gt; "Pivot" &gt; "Main Camera" that films it.
+/// The player's objects for a run in the game scene: the horse the game scene moves to the course's start, named
+/// "Player" and tagged "Animal", with the pass detector as its child "ObstaclePassDetector", and the follow camera
+/// "Camera Rig" &gt; "Pivot" &gt; "Main Camera" that films it.
 /// </summary>
-public sealed record ScenePlayer(SceneObject Root, SceneObject Horse, SceneObject CameraRig)
+public static class GameScenePlayer
 {
-    public const string RootName = "Player";
-
-    /// <summary>The objects the game scene activates for a run, player's root first.</summary>
-    public SceneObject[] Components => [Root, CameraRig];
+    public const string HorseName = "Player";
 
     /// <summary>
     /// Makes the player as detached trees, both inactive until a run sets them up. <paramref name="passDetector"/>,
     /// already wired to the scene's controls, goes on the child "ObstaclePassDetector" beside its trigger box.
     /// </summary>
-    public static ScenePlayer Build(NextObstaclePointer passDetector)
+    public static PlayerRig Build(NextObstaclePointer passDetector)
     {
         ArgumentNullException.ThrowIfNull(passDetector);
-        var rig = HorseRig.Build(RootName);
-        var detector = rig.Horse.FindChild(HorseRig.PassDetectorName)!;
+        var rig = PlayerRig.Build(HorseName);
+        var detector = rig.Horse.FindChild(PlayerRig.PassDetectorName)!;
         detector.AddComponent(passDetector);
         detector.SetActive(false);
         StageHorse.Dress(rig.Horse);
@@ -36,7 +32,7 @@ public sealed record ScenePlayer(SceneObject Root, SceneObject Horse, SceneObjec
         AddSound(rig.Horse);
         rig.Horse.SetActive(false);
         rig.CameraRig.SetActive(false);
-        return new ScenePlayer(rig.Horse, rig.Horse, rig.CameraRig);
+        return rig;
     }
 
     private static void AddSound(SceneObject horse)
