@@ -242,7 +242,9 @@ public sealed class AutopilotRider : Component
             _leaving = _leaving.Advance(position, out var crossedBehind);
             if (crossedBehind)
             {
-                Crossed(_leaving.Line);
+                // Counted, but the rider does not look past it: should the horse have missed the trigger beyond,
+                // the arrow still points at this fence, and looking on would leave it unjumped for good.
+                FencesCrossed++;
             }
         }
         var along = line.PlaneDistance(position) * _side;

@@ -56,6 +56,8 @@ public class PlayerModelTests(ITestOutputHelper output)
         {
             var host = RealGame.StartedHost();
             using var runtime = host.Runtime;
+            // A hook that fails would be logged and the ride would go on with the player half blind: fail instead.
+            runtime.HookFailures.ThrowInstead = true;
             results[i] = CourseRide.RunPlayer(host, venue, rides[i].Course, PlayerSkill.Novice, rides[i].Seed);
         });
         return results;
