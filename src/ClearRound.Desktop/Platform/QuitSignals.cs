@@ -49,11 +49,17 @@ internal sealed class QuitSignals : IDisposable
 
     private void Handle(PosixSignalContext context)
     {
-        if (Interlocked.Increment(ref _received) > 1)
+        lock (_registrations)
         {
-            return;
+            if (_received > 0)
+            {
+                _received++;
+                return;
+            }
+            // The name before the flag: the frame loop may see the flag at once and say which signal it was.
+            Name = context.Signal == PosixSignal.SIGINT ? "Ctrl+C" : "SIGTERM";
+            context.Cancel = true;
+            Volatile.Write(ref _received, 1);
         }
-        Name = context.Signal == PosixSignal.SIGINT ? "Ctrl+C" : "SIGTERM";
-        context.Cancel = true;
     }
 }

@@ -54,7 +54,11 @@ public sealed class AutopilotRider : Component
     private float _fumbleAt = float.NaN;
     private bool _pressJump;
     private bool _holdingJump;
+    /// <summary>Past a fence this long without the arrow moving on, the horse missed the trigger beyond it.</summary>
+    private const double MissedTriggerSeconds = 3.0;
+
     private int _crossedIndex = -1;
+    private double _crossedAt = double.NaN;
     private float _side = 1f;
     private float _lastAlong;
     private ApproachLine _current;
@@ -358,6 +362,7 @@ public sealed class AutopilotRider : Component
         if (Arrow is { } arrow && ReferenceEquals(line.Trigger.Parent, ArrowGroup(arrow, arrow.NextObstacle)))
         {
             _crossedIndex = arrow.NextObstacle;
+            _crossedAt = Time.Time;
         }
         if (line.IsFinal && !Finished)
         {
@@ -410,6 +415,12 @@ public sealed class AutopilotRider : Component
         }
         // The arrow moves on only once the horse meets the trigger beyond the fence; a rider over it already
         // looks to the next one, but never further ahead of the arrow than that.
+        if (_crossedIndex == next && Time.Time - _crossedAt > MissedTriggerSeconds)
+        {
+            // Over the fence long since, and the arrow has not moved on: the trigger beyond was missed, so the
+            // fence still counts as not jumped. Looking on would leave it so for good; come back to it instead.
+            _crossedIndex = -1;
+        }
         if (_crossedIndex == next && next + 1 < groups.Length && groups[next + 1] is { } following)
         {
             group = following;

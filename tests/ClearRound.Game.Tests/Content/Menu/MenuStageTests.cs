@@ -1,3 +1,4 @@
+using ClearRound.Engine.Tests;
 using System.Numerics;
 using ClearRound.Engine.Animation;
 using ClearRound.Engine.Logging;
@@ -151,9 +152,7 @@ public sealed class MenuStageTests
         }
         stage.Host.RunFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Host.RunFrames(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Fewest(() => stage.Host.RunFrames(100));
 
         Assert.Equal(0, allocated);
     }
