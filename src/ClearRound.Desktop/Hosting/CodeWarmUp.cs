@@ -17,8 +17,9 @@ internal static class CodeWarmUp
     {
         var thread = new Thread(() =>
         {
-            CompileAll();
+            // The rehearsal first: it is quick, and it reaches what the first ride needs most.
             Rehearse();
+            CompileAll();
             StartupTimeline.Mark("code compiled");
         })
         {
