@@ -7,12 +7,16 @@ namespace ClearRound.Desktop.Tests.Window;
 /// </summary>
 public sealed class PublisherWindowTests : WindowRun
 {
+    // The focus lands where the privacy panel left it, which depends on whether the menu had focused Play before
+    // the panel came up; two steps up reach Play from any button below it, and one to the right then the icon.
     private const string Ride = """
         0    wait Accept Button
         0.3  click Accept Button
         0.5  wait CP Icon Holder
         1.3  shot menu-icon.png
-        1.5  tap Right
+        1.4  tap Up
+        1.55 tap Up
+        1.7  tap Right
         2.1  shot menu-icon-focused.png
         2.3  click Play Button
         2.7  wait Paris Button
