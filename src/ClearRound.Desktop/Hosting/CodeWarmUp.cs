@@ -20,7 +20,6 @@ internal static class CodeWarmUp
             // The rehearsal first: it is quick, and it reaches what the first ride needs most.
             Rehearse();
             CompileAll();
-            StartupTimeline.Mark("code compiled");
         })
         {
             IsBackground = true,

@@ -14,7 +14,7 @@ namespace ClearRound.Desktop.Hosting;
 /// takes about a third of a second, which a worker spends making the runtime meanwhile.
 /// </summary>
 /// <param name="Options">The command line with this run's window decided (from it, or from the stored settings).</param>
-internal sealed record HostWindow(DesktopOptions Options, WindowStart Start, GameWindow Window, TextureCache Textures,
+internal sealed record HostWindow(DesktopOptions Options, GameWindow Window, TextureCache Textures,
     SceneRenderer Renderer, ScaledScene Scaled, RaylibUiPainter Painter, IAudioOutput Audio) : IDisposable
 {
     /// <summary>Check <see cref="DisplayCheck.Problem"/> first; the window opens as <paramref name="preferences"/> say unless the command line decides.</summary>
@@ -38,7 +38,7 @@ internal sealed record HostWindow(DesktopOptions Options, WindowStart Start, Gam
         var painter = new RaylibUiPainter(log, textures);
         var audio = AudioOutputs.Open(log);
         StartupTimeline.Mark("devices");
-        return new HostWindow(options, start, window, textures, renderer, scaled, painter, audio);
+        return new HostWindow(options, window, textures, renderer, scaled, painter, audio);
     }
 
     public void Dispose()

@@ -35,13 +35,14 @@ public static class PhysicsRehearsal
         Box(runtime, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), body: null);
         Box(runtime, "wall", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 0.5f), body: null);
         Box(runtime, "gate", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 0.5f), body: null, trigger: true);
-        var faller = Box(runtime, "faller", new Vector3(0f, 2f, 0f), Vector3.One, new Rigidbody());
+        var body = new Rigidbody();
+        var faller = Box(runtime, "faller", new Vector3(0f, 2f, 0f), Vector3.One, body);
         var toucher = faller.Owner.AddComponent<Toucher>();
         var mover = Box(runtime, "mover", new Vector3(3f, 0.5f, 0f), Vector3.One, new Rigidbody { Kind = BodyKind.Kinematic });
         var hits = new List<Collider>();
         for (var frame = 0; frame < 60; frame++)
         {
-            faller.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, faller.GetComponent<Rigidbody>()!.Velocity.Y, 6f);
+            body.Velocity = new Vector3(0f, body.Velocity.Y, 6f);
             mover.Transform.Position += new Vector3(0f, 0f, 0.1f);
             runtime.Physics.Raycast(faller.Transform.Position, -Vector3.UnitY, 5f, out _, static c => !c.IsTrigger);
             runtime.Physics.OverlapBox(faller.Transform.Position, Quaternion.Identity, Vector3.One, hits, includeTriggers: true);
