@@ -36,7 +36,8 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
         var audio = devices.Audio;
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
-        var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale);
+        var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale,
+            start: devices.SoftwareRendering ? PlayerPreferences.SmallestRenderScale : 1f);
         log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
             + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));
@@ -148,7 +149,11 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
             profile?.Mark(FrameStage.Present);
             profile?.EndFrame(renderer.Stats, now, scaled.SceneSize);
             var busy = clock.Elapsed.TotalSeconds - now;
-            if (resolution.AddFrame(busy, now) && profile is not null)
+            if (frame.Items.Count == 0)
+            {
+                resolution.AddFrameWithoutScene();
+            }
+            else if (resolution.AddFrame(busy, now) && profile is not null)
             {
                 log.Info($"stats: 3D resolution now {resolution.Scale * 100f:0}% of the window to hold {options.Fps} fps");
             }

@@ -102,7 +102,7 @@ public static class Program
 
         // Pictures and sounds are made on other cores while the window opens, and the publisher's server starts.
         _ = ContentWarmUp.Start();
-        CodeWarmUp.Start();
+        var codeWarmUp = CodeWarmUp.Start();
         var publisherPlan = PublisherSetup.Begin(options, log);
         StartupTimeline.Mark("options");
         using var making = RuntimeOnAWorker.Start(options, log, publisherPlan);
@@ -129,6 +129,11 @@ public static class Program
         using var window = options.Headless ? null : HostWindow.Open(options, preferences, log);
         var runtime = making.Runtime;
         frames.Runtime = runtime;
+        if (window is not null)
+        {
+            // A headless run lets scenes in on the same frame every time; only a window waits for the compiler.
+            runtime.Scenes.LaunchWarmUp = codeWarmUp;
+        }
         StartupTimeline.Mark("runtime");
         RuntimeSetup.OpenPlayerData(runtime, preferences, options, log);
         try

@@ -13,13 +13,22 @@ internal static class CodeWarmUp
 {
     private static readonly string[] s_assemblyPrefixes = ["ClearRound.Game", "ClearRound.Engine", "Jitter2"];
 
-    public static void Start()
+    /// <returns>Done once everything is compiled, whether or not each piece could be.</returns>
+    public static Task Start()
     {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
-            // The rehearsal first: it is quick, and it reaches what the first ride needs most.
-            Rehearse();
-            CompileAll();
+            try
+            {
+                // The rehearsal first: it is quick, and it reaches what the first ride needs most.
+                Rehearse();
+                CompileAll();
+            }
+            finally
+            {
+                done.SetResult();
+            }
         })
         {
             IsBackground = true,
@@ -27,6 +36,7 @@ internal static class CodeWarmUp
             Name = "code warm-up",
         };
         thread.Start();
+        return done.Task;
     }
 
     /// <returns>The names of the assemblies gone through.</returns>

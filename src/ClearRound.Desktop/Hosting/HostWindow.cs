@@ -14,8 +14,9 @@ namespace ClearRound.Desktop.Hosting;
 /// takes about a third of a second, which a worker spends making the runtime meanwhile.
 /// </summary>
 /// <param name="Options">The command line with this run's window decided (from it, or from the stored settings).</param>
+/// <param name="SoftwareRendering">No graphics card: a software rasteriser on the processor draws the window.</param>
 internal sealed record HostWindow(DesktopOptions Options, GameWindow Window, TextureCache Textures,
-    SceneRenderer Renderer, ScaledScene Scaled, RaylibUiPainter Painter, IAudioOutput Audio) : IDisposable
+    SceneRenderer Renderer, ScaledScene Scaled, RaylibUiPainter Painter, IAudioOutput Audio, bool SoftwareRendering) : IDisposable
 {
     /// <summary>Check <see cref="DisplayCheck.Problem"/> first; the window opens as <paramref name="preferences"/> say unless the command line decides.</summary>
     public static HostWindow Open(DesktopOptions commandLine, PlayerPreferences preferences, EngineLog log)
@@ -34,11 +35,12 @@ internal sealed record HostWindow(DesktopOptions Options, GameWindow Window, Tex
             + (start.OverridesStored ? $"; this run's window, {start}, comes from the command line and is not stored" : ""));
         var textures = new TextureCache();
         var renderer = new SceneRenderer(log, new RendererSettings { ShadowsAllowed = !options.NoShadows }, textures);
-        var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
+        var software = RendererKind.IsSoftware(GlInfo.Renderer());
+        var scaled = new ScaledScene(log, software);
         var painter = new RaylibUiPainter(log, textures);
         var audio = AudioOutputs.Open(log);
         StartupTimeline.Mark("devices");
-        return new HostWindow(options, window, textures, renderer, scaled, painter, audio);
+        return new HostWindow(options, window, textures, renderer, scaled, painter, audio, software);
     }
 
     public void Dispose()

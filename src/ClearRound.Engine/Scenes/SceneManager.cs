@@ -55,6 +55,13 @@ public sealed class SceneManager
     public Func<SceneContent, bool>? WarmUp { get; set; }
 
     /// <summary>
+    /// Work the host started in the background at launch, such as compiling code ahead of its first use, that a
+    /// loading screen may wait for before it lets a heavy scene in, so the scene's first frames do not meet that work
+    /// half done. Done from the start unless the host says otherwise; a replayed run leaves it so.
+    /// </summary>
+    public Task LaunchWarmUp { get; set; } = Task.CompletedTask;
+
+    /// <summary>
     /// Asks for <paramref name="name"/> to replace the loaded scenes at the end of this frame; a scene that was
     /// <see cref="Prepare"/>d instead comes in at the end of the frame its build is through.
     /// </summary>

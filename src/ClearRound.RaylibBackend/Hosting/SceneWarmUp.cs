@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using ClearRound.Engine;
 using ClearRound.Engine.Graphics;
 using ClearRound.Engine.Logging;
@@ -11,8 +12,8 @@ namespace ClearRound.RaylibBackend.Hosting;
 
 /// <summary>
 /// Uploads the meshes and textures of a scene built in the background, and of the templates it says it will
-/// instantiate as it comes in, a few milliseconds a frame while the loading screen still shows, so the new scene's
-/// first frame does not stall on them.
+/// instantiate as it comes in, a few milliseconds a frame while the loading screen still shows, then rehearses each
+/// kind of draw they make (see <see cref="DrawRehearsal"/>), so the new scene's first frame does not stall on them.
 /// </summary>
 /// <remarks>
 /// The templates are built once more, on a worker as the scene itself was, only to reach their meshes: templates
@@ -24,6 +25,8 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
     private const double BudgetMilliseconds = 6.0;
 
     private readonly List<MeshRenderer> _queue = [];
+    private readonly DrawRehearsal _rehearsal = new();
+    private bool _rehearsing;
     private SceneContent? _content;
     private Task<List<SceneObject>>? _templates;
     private Task? _cutting;
@@ -70,9 +73,30 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
         {
             return false;
         }
+        if (!_rehearsing)
+        {
+            _rehearsing = true;
+            _rehearsal.Begin(Surfaces());
+            return false;
+        }
+        if (!_rehearsal.Step(renderer))
+        {
+            return false;
+        }
         _queue.Clear();
         _content = null;
         return true;
+    }
+
+    private IEnumerable<DrawItem> Surfaces()
+    {
+        foreach (var r in _queue)
+        {
+            if (r.Mesh is { } mesh && r.Material is { } material)
+            {
+                yield return new DrawItem(mesh, Matrix4x4.Identity, material, r.IsStatic);
+            }
+        }
     }
 
     /// <summary>Cuts the meshes of the queue from <paramref name="first"/> on, on a worker; the uploads wait for it.</summary>
@@ -101,6 +125,7 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
         _content = content;
         _queue.Clear();
         _next = 0;
+        _rehearsing = false;
         foreach (var root in content.Roots)
         {
             root.GetComponentsInChildren(_queue, includeInactive: true);

@@ -29,29 +29,44 @@ public sealed class ResolutionScaleController
 
     /// <param name="targetFps">The frame rate to hold.</param>
     /// <param name="floor">The smallest scale chosen; below it the scene looks soft.</param>
-    public ResolutionScaleController(int targetFps, float floor, double intervalSeconds = 1.0)
+    /// <param name="start">
+    /// Where the automatic choice starts: full on a graphics card; lower where the first seconds at full would be
+    /// slow frames, since climbing costs a second of soft pictures where cutting costs a second of slow ones.
+    /// </param>
+    public ResolutionScaleController(int targetFps, float floor, double intervalSeconds = 1.0, float start = 1f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(targetFps, 1);
         _budget = Headroom / targetFps;
         _interval = intervalSeconds;
         Floor = Math.Clamp(floor, Step, 1f);
+        Start = Math.Clamp(start, Floor, 1f);
+        Scale = Start;
     }
 
     public float Floor { get; }
 
-    public float Scale { get; private set; } = 1f;
+    /// <summary>The scale the automatic choice starts from, and starts again from when a fixed scale is let go.</summary>
+    public float Start { get; }
 
-    /// <summary>A fixed scale the player chose; null hands the choice back to the controller, which starts from full.</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>A fixed scale the player chose; null hands the choice back to the controller, which starts from <see cref="Start"/>.</summary>
     public float? Fixed
     {
         get;
         set
         {
             field = value is { } v ? Math.Clamp(v, Floor, 1f) : null;
-            Scale = field ?? 1f;
+            Scale = field ?? Start;
             _windowStart = double.NaN;
         }
     }
+
+    /// <summary>
+    /// Counts a frame that drew no 3D scene (a loading screen, a menu without one): it says nothing about what the
+    /// scene costs, so the second being judged starts again with the next frame that draws one.
+    /// </summary>
+    public void AddFrameWithoutScene() => _windowStart = double.NaN;
 
     /// <summary>Counts one frame that took <paramref name="busySeconds"/> to make, ending at <paramref name="now"/>.</summary>
     /// <returns>True when the scale changed.</returns>

@@ -48,6 +48,8 @@ public sealed class SceneRenderer : IDisposable
     private int _cachedSignature;
     private int _cachedFrame = -2;
     private Texture2D _shadowTexture;
+    private RenderTexture2D _rehearsalTarget;
+    private bool _hasRehearsalTarget;
 
     public SceneRenderer(EngineLog log, RendererSettings settings, TextureCache textures)
     {
@@ -187,6 +189,37 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws <paramref name="frame"/> into a few pixels nobody sees: into the window's corner, which the frame then
+    /// draws over, or into a target of the kind a scaled-down scene is drawn into. A software rasteriser compiles code
+    /// for each kind of draw (surface, target, with or without shadow) the first time it meets one, tens of
+    /// milliseconds apiece, which a scene coming in would otherwise meet all in its first frame.
+    /// </summary>
+    internal void Rehearse(FrameDescription frame, bool intoWindow)
+    {
+        const int Pixels = 16;
+        if (intoWindow)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, Pixels, Pixels);
+            Render(frame, Pixels, Pixels, null);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        else
+        {
+            if (!_hasRehearsalTarget)
+            {
+                _rehearsalTarget = Raylib.LoadRenderTexture(Pixels, Pixels);
+                _hasRehearsalTarget = true;
+            }
+            Render(frame, Pixels, Pixels, _rehearsalTarget);
+        }
+        // The static shadows now hold the rehearsal's casters (and in the window's case only a corner of them).
+        _cachedFrame = -2;
+    }
+
     /// <summary>Uploads what drawing <paramref name="mesh"/> with <paramref name="material"/> needs, ahead of its first frame.</summary>
     internal void Ready(MeshData mesh, Material material)
     {
@@ -199,6 +232,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_hasRehearsalTarget)
+        {
+            Raylib.UnloadRenderTexture(_rehearsalTarget);
+        }
         _meshes.Dispose();
         _lit.Dispose();
         _depth.Dispose();

@@ -40,6 +40,42 @@ public class LoadingTests
         Assert.Equal(0.9f, fills.Max());
     }
 
+    /// <summary>
+    /// A scene let in while the launch's code is still being compiled meets that work in its first frames; a warm-up
+    /// that never ends must not keep the player on the screen either.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 2.0, @"^loading: 'Game' waited 0\.9\d s for the launch's warm-up$")]
+    [InlineData(false, 6.0, @"^loading: 'Game' waited 5\.0\d s for the launch's warm-up, which is not through; it comes in anyway$")]
+    public void A_built_scene_waits_for_the_launch_s_warm_up_but_not_for_ever(bool warmUpEnds, double secondsOnScreen, string line)
+    {
+        var world = new GameWorld();
+        var warmUp = new TaskCompletionSource();
+        world.Runtime.Scenes.LaunchWarmUp = warmUp.Task;
+        world.Runtime.Scenes.Catalogue.Add("GameLoading", content =>
+            content.Create("Loading screen").AddComponent(new Loading { SceneName = "Game" }));
+        world.Runtime.Scenes.Catalogue.Add("Game", content => content.Create("Scenery"));
+        world.LoadScene("GameLoading");
+
+        // A second before the build starts, and a second held for the warm-up once it is through.
+        world.Host.RunFrames(120);
+        Assert.Equal("GameLoading", world.ActiveSceneName);
+        if (warmUpEnds)
+        {
+            warmUp.SetResult();
+        }
+        var frames = 120;
+        while (world.ActiveSceneName == "GameLoading" && frames < 600)
+        {
+            world.Host.RunFrame();
+            frames++;
+        }
+
+        Assert.Equal("Game", world.ActiveSceneName);
+        Assert.InRange(frames / 60.0, secondsOnScreen - 0.1, secondsOnScreen + 0.2);
+        Assert.Matches(line, Assert.Single(world.Log.Entries, e => e.Message.StartsWith("loading:", StringComparison.Ordinal)).Message);
+    }
+
     [Theory]
     [InlineData("Nowhere", "scene 'Nowhere' is not in the catalogue")]
     [InlineData("Broken", "scene 'Broken' failed to build: no venue")]

@@ -84,6 +84,39 @@ public class ResolutionScaleTests
     }
 
     [Fact]
+    public void A_controller_started_low_climbs_from_there_and_lets_go_of_a_fixed_scale_back_to_its_start()
+    {
+        var controller = new ResolutionScaleController(60, Floor, start: 0.2f);
+        Assert.Equal(Floor, controller.Scale);
+
+        new FrameClock(controller).Run(1.05, 4.0);
+        Assert.Equal(0.6f, controller.Scale, 3);
+
+        controller.Fixed = 0.9f;
+        controller.Fixed = null;
+        Assert.Equal(Floor, controller.Scale);
+    }
+
+    /// <summary>A loading screen between two scenes is cheap to draw; it must not pass for a scene with room to spare.</summary>
+    [Fact]
+    public void Frames_without_a_scene_leave_the_scale_where_the_last_scene_put_it()
+    {
+        var controller = new ResolutionScaleController(60, Floor);
+        var clock = new FrameClock(controller);
+        clock.Run(1.1, 40.0);
+        Assert.Equal(0.55f, controller.Scale, 3);
+
+        clock.RunWithoutScene(5.0);
+        Assert.Equal(0.55f, controller.Scale, 3);
+
+        // The second judged after the screen is one of scene frames only: half of one is no verdict yet.
+        clock.Run(0.5, 4.0);
+        Assert.Equal(0.55f, controller.Scale, 3);
+        clock.Run(0.6, 4.0);
+        Assert.Equal(0.65f, controller.Scale, 3);
+    }
+
+    [Fact]
     public void A_lower_frame_rate_cap_gives_each_frame_a_longer_budget()
     {
         var controller = new ResolutionScaleController(30, Floor);
@@ -117,6 +150,16 @@ public class ResolutionScaleTests
             {
                 _now += 1.0 / 60.0;
                 controller.AddFrame(busyMs / 1000.0, _now);
+            }
+        }
+
+        public void RunWithoutScene(double seconds)
+        {
+            var end = _now + seconds;
+            while (_now < end)
+            {
+                _now += 1.0 / 60.0;
+                controller.AddFrameWithoutScene();
             }
         }
     }

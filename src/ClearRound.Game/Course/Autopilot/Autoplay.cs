@@ -32,8 +32,8 @@ public static class Autoplay
     /// <summary>
     /// Turns autoplay on for a launch and, when <paramref name="course"/> names one course, sets the launch up to open
     /// straight into its ride, steered the way the player chose: the first scene still runs, so the ride has its
-    /// music, ads and pop-ups as a player's ride has, and opens the game scene instead of the main menu; a launch
-    /// on another scene opens the game scene directly.
+    /// music, ads and pop-ups as a player's ride has, and opens the ride's loading screen instead of the main menu; a
+    /// launch on another scene opens the game scene directly.
     /// </summary>
     /// <param name="startScene">The scene the launch was going to open; on return, the one it opens.</param>
     /// <returns>False, with <paramref name="problem"/> said and autoplay left off, when the course is not one course.</returns>
@@ -52,14 +52,15 @@ public static class Autoplay
             CourseRide.Prepare(runtime, list[0].Venue, list[0].Course, PlayersSteering.Stored(runtime.Store));
             if (startScene == GameScenes.Start)
             {
-                OpenSceneOnStart.OpenInstead(runtime, CourseRide.GameScene);
+                // Through the loading screen, as a player comes: the ride starts once what it needs is ready.
+                OpenSceneOnStart.OpenInstead(runtime, GameScenes.GameLoading);
             }
             else
             {
                 startScene = CourseRide.GameScene;
+                // Built while the window opens, and readied for drawing before it comes in.
+                runtime.Scenes.Prepare(CourseRide.GameScene);
             }
-            // Built while the window opens, and readied for drawing before it comes in, so the ride starts smoothly.
-            runtime.Scenes.Prepare(CourseRide.GameScene);
         }
         TurnOn(runtime, skill);
         return true;
