@@ -10,8 +10,9 @@ namespace ClearRound.Benchmarks;
 
 /// <summary>
 /// The render command: frames per second of <see cref="SceneRenderer"/> at several window sizes and resolution scales, beside
-/// <see cref="BareLoop"/> at full scale, on frames recorded from a real ride (a venue with its full course and the
-/// horse), uncapped. Rounds alternate between the cases so drift in machine load hits all of them; the median round
+/// <see cref="BareLoop"/> at full scale, and with the scale the game chooses to hold 60 frames a second ("auto", with
+/// the 3D size it settled at), on frames recorded from a real ride (a venue with its full course and the horse),
+/// uncapped. Rounds alternate between the cases so drift in machine load hits all of them; the median round
 /// is reported, with the load average when the row was measured.
 /// </summary>
 internal static class RenderBenchmark
@@ -19,6 +20,9 @@ internal static class RenderBenchmark
     private const int Rounds = 3;
     private const double WarmupSeconds = 0.5;
     private const double RoundSeconds = 1.5;
+
+    /// <summary>The automatic scale moves once a second and a step at a time: it is given this long to find its level.</summary>
+    private const double AutomaticSettleSeconds = 6.0;
     private const int RecordedFrames = 300;
     private const string Venue = "Paris";
     private const int Course = 10;
@@ -48,7 +52,8 @@ internal static class RenderBenchmark
         using var textures = new TextureCache();
         var settings = new RendererSettings();
         using var renderer = new SceneRenderer(log, settings, textures);
-        using var scaled = new ScaledScene(log, RendererKind.IsSoftware(GlInfo.Renderer()));
+        var software = RendererKind.IsSoftware(GlInfo.Renderer());
+        using var scaled = new ScaledScene(log, software);
         using var bare = new BareLoop(settings.ShadowMapSize, textures);
         if (!bare.IsValid)
         {
@@ -84,6 +89,19 @@ internal static class RenderBenchmark
             }
             var ours = s_scales.Select(_ => new List<(double Fps, double CpuMs)>()).ToArray();
             var theirs = new List<(double Fps, double CpuMs)>();
+            var automatic = new List<(double Fps, double CpuMs)>();
+            // As the game chooses: the scale it starts from on this machine, judged on each frame's whole time.
+            var controller = new ResolutionScaleController(60, PlayerPreferences.SmallestRenderScale,
+                start: software ? PlayerPreferences.SmallestRenderScale : 1f);
+            var clock = Stopwatch.StartNew();
+            var frameStart = 0.0;
+            void AutomaticFrame()
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                controller.AddFrame(now - frameStart, now);
+                frameStart = now;
+                scaled.Render(renderer, NextFrame(), width, height, controller.Scale);
+            }
             for (var round = 0; round < Rounds; round++)
             {
                 for (var s = 0; s < s_scales.Length; s++)
@@ -92,6 +110,7 @@ internal static class RenderBenchmark
                     ours[s].Add(Measure(() => scaled.Render(renderer, NextFrame(), width, height, scale)));
                 }
                 theirs.Add(Measure(() => bare.Render(NextFrame(), width, height, null)));
+                automatic.Add(Measure(AutomaticFrame, settleSeconds: round == 0 ? AutomaticSettleSeconds : WarmupSeconds));
             }
             var (bareFps, bareCpu) = Median(theirs);
             for (var s = 0; s < s_scales.Length; s++)
@@ -104,6 +123,10 @@ internal static class RenderBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{$"{width}x{height}",-11}  {s_scales[s],5:0.00}  {$"{w}x{h}",-11}  {fps,8:0.0} {cpu,8:0.0}  {beside}  {LoadAverage()}"));
             }
+            var (autoWidth, autoHeight) = ScaledScene.SizeAt(width, height, controller.Scale);
+            var (autoFps, autoCpu) = Median(automatic);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{$"{width}x{height}",-11}  {"auto",5}  {$"{autoWidth}x{autoHeight}",-11}  {autoFps,8:0.0} {autoCpu,8:0.0}  {"",8} {"",8}  {"",9} {"",9}  {LoadAverage()}"));
             if ((width, height) != (askedWidth, askedHeight))
             {
                 Console.WriteLine($"    asked for {askedWidth}x{askedHeight}; the screen gave {width}x{height} (give Xvfb a screen at least that large)");
@@ -127,10 +150,10 @@ internal static class RenderBenchmark
     }
 
     /// <summary>Frames per second, and the processor time a frame took across all of the process's threads.</summary>
-    private static (double Fps, double CpuMs) Measure(Action drawFrame)
+    private static (double Fps, double CpuMs) Measure(Action drawFrame, double settleSeconds = WarmupSeconds)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmupSeconds)
+        while (clock.Elapsed.TotalSeconds < settleSeconds)
         {
             Frame(drawFrame);
         }

@@ -75,6 +75,7 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
         var frames = 0;
         var uploadsAfterFirstFrame = (Meshes: 0, Textures: 0);
         var closed = false;
+        var keptLastPicture = false;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -109,6 +110,31 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
             {
                 resolution.Fixed = fixedScale;
             }
+            frames++;
+            closed = Raylib.WindowShouldClose();
+            var finished = (options.Frames is int n && frames >= n)
+                || (options.Seconds is double s && now >= s)
+                || closed
+                || runtime.Device.QuitRequested
+                || player is { QuitRequested: true }
+                || signals.Requested;
+            var shotDue = screenshotAsked || player is { ScreenshotsDue.Count: > 0 } || shots.AnyDue(simulation.Clock.SimulatedSeconds);
+            var arrived = engine.TakeSceneArrival();
+            if (arrived && frames > 1 && !finished && !shotDue && !keptLastPicture)
+            {
+                keptLastPicture = true;
+                // A scene coming in is the heaviest update there is, and its first picture the heaviest drawing (its
+                // static shadows, everything in view for the first time): the screen keeps the last picture one frame
+                // more, so that the two fall in different frames. Never twice running: scenes that come in frame after
+                // frame are still seen.
+                profile?.Mark(FrameStage.Render);
+                profile?.Mark(FrameStage.Ui);
+                profile?.Mark(FrameStage.Present);
+                profile?.EndFrame(renderer.Stats, now, scaled.SceneSize);
+                resolution.AddFrameWithoutScene();
+                continue;
+            }
+            keptLastPicture = false;
             Raylib.BeginDrawing();
             scaled.Render(renderer, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), resolution.Scale);
             profile?.Mark(FrameStage.Render);
@@ -135,14 +161,6 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
                 }
                 player.ScreenshotsDue.Clear();
             }
-            frames++;
-            closed = Raylib.WindowShouldClose();
-            var finished = (options.Frames is int n && frames >= n)
-                || (options.Seconds is double s && now >= s)
-                || closed
-                || runtime.Device.QuitRequested
-                || player is { QuitRequested: true }
-                || signals.Requested;
             // Shot times count ticks, like scripts, so a shot shows the same moment of the ride at any frame rate.
             shots.TakeDue(simulation.Clock.SimulatedSeconds, finished, capture, log);
             Raylib.EndDrawing();
@@ -204,6 +222,8 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
             _pending = [.. requests];
             _pending.Sort((a, b) => (a.AtSeconds ?? double.MaxValue).CompareTo(b.AtSeconds ?? double.MaxValue));
         }
+
+        public bool AnyDue(double now) => _pending.Count > 0 && _pending[0].AtSeconds is double at && at <= now;
 
         public void TakeDue(double now, bool lastFrame, ScreenCapture capture, EngineLog log)
         {

@@ -23,6 +23,7 @@ internal sealed class HostedRuntime(Runtime runtime, EngineLog log) : IWidgetLoc
     private readonly UiDrawer _ui = new();
     private readonly TickPoses _poses = new();
     private readonly ReadinessTimer _readiness = new(log);
+    private bool _sceneArrived;
 
     public Runtime Runtime => runtime;
 
@@ -33,6 +34,7 @@ internal sealed class HostedRuntime(Runtime runtime, EngineLog log) : IWidgetLoc
         runtime.Ui.NavigationEnabled = true;
         SetScreen(screenSize);
         _readiness.Watch(runtime);
+        runtime.Scenes.SceneLoaded += _ => _sceneArrived = true;
         runtime.Scenes.Load(scene);
         // The load is applied at the end of a frame; one frame at zero time puts the first scene up before play.
         runtime.RunFrame(0f);
@@ -52,6 +54,14 @@ internal sealed class HostedRuntime(Runtime runtime, EngineLog log) : IWidgetLoc
     /// <paramref name="blend"/> of the way from the tick before the last to the last one.
     /// </summary>
     public void Describe(FrameDescription frame, float blend) => _describer.Describe(runtime.Rendering, frame, _poses, blend);
+
+    /// <summary>Whether a scene came in since the last call.</summary>
+    public bool TakeSceneArrival()
+    {
+        var arrived = _sceneArrived;
+        _sceneArrived = false;
+        return arrived;
+    }
 
     public void DrawUi(IUiPainter painter) => _ui.Draw(painter, runtime.Ui.DrawItems, runtime.Ui.OverGuiStart, runtime.Gui.Commands);
 

@@ -20,6 +20,12 @@ public sealed class SceneContent
 
     public int CreatedObjects => Volatile.Read(ref _created);
 
+    /// <summary>
+    /// Built by <see cref="SceneManager.Prepare"/> ahead of being asked for (the first screen, while the window opens):
+    /// no loading screen stands in front of it, so a host readying it should keep the wait short.
+    /// </summary>
+    public bool BuiltAhead { get; internal set; }
+
     /// <summary>A new object: a root of the scene when <paramref name="parent"/> is null, else its child.</summary>
     public SceneObject Create(string name, SceneObject? parent = null)
     {

@@ -110,6 +110,7 @@ public sealed class SceneManager
         }
         op.AllowSceneActivation = false;
         op.Prepared = true;
+        op.Content!.BuiltAhead = true;
         return true;
     }
 

@@ -13,7 +13,8 @@ namespace ClearRound.RaylibBackend.Hosting;
 /// <summary>
 /// Uploads the meshes and textures of a scene built in the background, and of the templates it says it will
 /// instantiate as it comes in, a few milliseconds a frame while the loading screen still shows, then rehearses each
-/// kind of draw they make (see <see cref="DrawRehearsal"/>), so the new scene's first frame does not stall on them.
+/// kind of draw they make (see <see cref="DrawRehearsal"/>), so the new scene's first frame does not stall on them. A
+/// scene built ahead as the first screen is not rehearsed: nothing stands in front of it to hide the wait.
 /// </summary>
 /// <remarks>
 /// The templates are built once more, on a worker as the scene itself was, only to reach their meshes: templates
@@ -32,7 +33,7 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
     private Task? _cutting;
     private int _next;
 
-    /// <returns>True once everything is uploaded.</returns>
+    /// <returns>True once everything is uploaded and rehearsed.</returns>
     public bool Warm(SceneContent content)
     {
         if (!ReferenceEquals(content, _content))
@@ -73,19 +74,25 @@ public sealed class SceneWarmUp(Runtime runtime, SceneRenderer renderer, EngineL
         {
             return false;
         }
-        if (!_rehearsing)
-        {
-            _rehearsing = true;
-            _rehearsal.Begin(Surfaces());
-            return false;
-        }
-        if (!_rehearsal.Step(renderer))
+        // The first screen, with nothing in front of it, comes up as soon as it can, first meetings and all.
+        if (!content.BuiltAhead && !Rehearsed())
         {
             return false;
         }
         _queue.Clear();
         _content = null;
         return true;
+    }
+
+    private bool Rehearsed()
+    {
+        if (!_rehearsing)
+        {
+            _rehearsing = true;
+            _rehearsal.Begin(Surfaces());
+            return false;
+        }
+        return _rehearsal.Step(renderer);
     }
 
     private IEnumerable<DrawItem> Surfaces()

@@ -135,6 +135,7 @@ public class SceneLoadingTests
         var warmed = new List<string>();
         w.Runtime.Scenes.WarmUp = content =>
         {
+            Assert.False(content.BuiltAhead);
             warmed.Add(content.Roots[0].Name);
             return warmUpThrows ? throw new InvalidOperationException("no GPU") : warmed.Count >= 3;
         };
@@ -249,6 +250,13 @@ public class SceneLoadingTests
             c.Create("MenuRoot");
         });
 
+        // The host is told the build is the first screen's, with no loading screen in front to hide its readying.
+        var builtAhead = new List<bool>();
+        w.Runtime.Scenes.WarmUp = content =>
+        {
+            builtAhead.Add(content.BuiltAhead);
+            return true;
+        };
         Assert.True(w.Runtime.Scenes.Prepare("Menu"));
         w.Host.RunFrames(3);
         Assert.Null(w.Runtime.Find("MenuRoot"));
@@ -262,6 +270,7 @@ public class SceneLoadingTests
         Assert.True(w.Host.RunUntil(() => w.Runtime.Find("MenuRoot") is not null, maxFrames: 6000));
         Assert.Equal("Menu", w.Runtime.Scenes.ActiveScene!.Name);
         Assert.Equal(1, builds);
+        Assert.Equal([true], builtAhead.Distinct());
 
         // The build was used up: loading the scene again builds it afresh.
         w.Runtime.Scenes.Load("Menu");
