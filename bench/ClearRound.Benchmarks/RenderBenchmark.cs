@@ -98,7 +98,15 @@ internal static class RenderBenchmark
             void AutomaticFrame()
             {
                 var now = clock.Elapsed.TotalSeconds;
-                controller.AddFrame(now - frameStart, now);
+                // The first frame of a round follows the other cases' rounds, not a frame of its own.
+                if (now - frameStart < 0.25)
+                {
+                    controller.AddFrame(now - frameStart, now);
+                }
+                else
+                {
+                    controller.AddFrameWithoutScene();
+                }
                 frameStart = now;
                 scaled.Render(renderer, NextFrame(), width, height, controller.Scale);
             }

@@ -48,6 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private int _cachedSignature;
     private int _cachedFrame = -2;
     private Texture2D _shadowTexture;
+    private TexelRect _movers;
+
+    /// <summary>Set while rehearsing into the window: the side of the corner its drawing is kept to.</summary>
+    private int? _rehearsalCorner;
     private RenderTexture2D _rehearsalTarget;
     private bool _hasRehearsalTarget;
 
@@ -203,7 +207,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, Pixels, Pixels);
+            _rehearsalCorner = Pixels;
             Render(frame, Pixels, Pixels, null);
+            _rehearsalCorner = null;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
@@ -218,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
         }
         // The static shadows now hold the rehearsal's casters (and in the window's case only a corner of them).
         _cachedFrame = -2;
+        _shadow.CacheChanged();
     }
 
     /// <summary>Uploads what drawing <paramref name="mesh"/> with <paramref name="material"/> needs, ahead of its first frame.</summary>
@@ -250,6 +257,7 @@ public sealed class SceneRenderer : IDisposable
         _casters.Clear();
         _staticCasters.Clear();
         _transparent.Clear();
+        _movers = TexelRect.Empty;
         var signature = default(HashCode);
         var items = frame.Items;
         Stats.ItemsSubmitted = items.Count;
@@ -277,6 +285,7 @@ public sealed class SceneRenderer : IDisposable
                     else
                     {
                         _casters.Add(piece, piece, null, false, raylibWorld, radius);
+                        _movers = _movers.Union(TexelRect.AroundSphere(centre, radius, _shadow.LightViewProjection, _settings.ShadowDistance, _shadow.Size));
                     }
                 }
                 if (!camera.IntersectsSphere(centre, radius))
@@ -313,6 +322,7 @@ public sealed class SceneRenderer : IDisposable
         _cachedFrame = _frame;
         if (stale)
         {
+            _shadow.CacheChanged();
             DrawCasters(_shadow.CacheTarget, _staticCasters, fromCache: false);
             _cachedSignature = _staticSignature;
             Stats.ShadowCacheRedrawn = true;
@@ -331,7 +341,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(target);
         if (fromCache)
         {
-            _shadow.CopyCacheIntoTarget();
+            _shadow.CopyCacheIntoTarget(_movers);
         }
         else
         {
@@ -351,6 +361,15 @@ public sealed class SceneRenderer : IDisposable
             Stats.ShadowDrawCalls += Stats.DrawCalls - before;
         }
         Rlgl.DrawRenderBatchActive();
+        if (fromCache)
+        {
+            Rlgl.DisableScissorTest();
+            if (_rehearsalCorner is { } corner)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(0, 0, corner, corner);
+            }
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

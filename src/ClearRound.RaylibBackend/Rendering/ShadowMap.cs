@@ -22,6 +22,8 @@ internal sealed partial class ShadowMap : IDisposable
     private readonly uint _framebuffer;
     private readonly uint _cacheFramebuffer;
     private readonly LightWindow _window = new();
+    private bool _targetHoldsCache;
+    private TexelRect _moversLastFrame;
 
     public ShadowMap(int size)
     {
@@ -58,14 +60,31 @@ internal sealed partial class ShadowMap : IDisposable
     public bool Fit(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection, float coverage) =>
         _window.Fit(cameraPosition, cameraForward, sunDirection, coverage, Size);
 
-    /// <summary>Call inside BeginTextureMode(<see cref="Target"/>): starts the frame's map from the cached static casters.</summary>
-    public void CopyCacheIntoTarget()
+    /// <summary>Call when the cache is drawn again: the target no longer holds it anywhere.</summary>
+    public void CacheChanged() => _targetHoldsCache = false;
+
+    /// <summary>
+    /// Call inside BeginTextureMode(<see cref="Target"/>): starts the frame's map from the cached static casters, and
+    /// leaves the scissor test on around <paramref name="movers"/> (where this frame's moving casters fall) for them to
+    /// be drawn; turn it off after. Only the texels the movers darkened last frame and will darken now are copied:
+    /// the rest of the target still holds the cache, and a whole copy costs a software rasteriser milliseconds.
+    /// </summary>
+    public void CopyCacheIntoTarget(TexelRect movers)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _cacheFramebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
-        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        var region = _targetHoldsCache ? movers.Union(_moversLastFrame) : TexelRect.Whole(Size);
+        if (!region.IsEmpty)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _cacheFramebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
+            // Raylib hands these on as they stand: the rectangle's far corner, not its size.
+            BlitFramebuffer(region.X0, region.Y0, region.X1, region.Y1, region.X0, region.Y0, region.X1, region.Y1, DepthBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        }
+        _targetHoldsCache = true;
+        _moversLastFrame = movers;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(movers.X0, movers.Y0, movers.Width, movers.Height);
     }
 
     public void Dispose()

@@ -28,7 +28,8 @@ public sealed class FrameRateWindowTests : WindowRun
         {
             Directory.Delete(data, recursive: true);
         }
-        RunGame("13 quit", ["--autoplay", "--course", "Paris:1", "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-msaa", "--seconds", "60"], TimeSpan.FromSeconds(120));
+        // The ride starts after its loading screen, which takes as long as the machine needs: quit on the results.
+        RunGame("0 wait Continue Button\n0.5 quit", ["--autoplay", "--course", "Paris:1", "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-msaa", "--seconds", "60"], TimeSpan.FromSeconds(120));
         var store = ProgressStore.Open(ProgressStore.DefaultFilePath(data), new EngineLog());
         return (store.GetFloat("Paris1BestTime"), store.GetInt("P_courseNo1"));
     }
