@@ -14,6 +14,9 @@ internal sealed class DrawRehearsal
     /// <summary>Per frame: the loading screen keeps moving, though one first meeting can take longer on its own.</summary>
     private const double BudgetMilliseconds = 6.0;
 
+    /// <summary>A rehearsal draw that took longer than this compiled something; an already met one takes a fraction of it.</summary>
+    private const double FirstMeetingMilliseconds = 2.0;
+
     private const int Kinds = 8;
 
     private readonly FrameDescription _frame = new() { CameraPosition = new Vector3(0f, 0f, 10f) };
@@ -51,11 +54,17 @@ internal sealed class DrawRehearsal
         var start = Stopwatch.GetTimestamp();
         while (_kind < Kinds && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMilliseconds)
         {
+            var before = Stopwatch.GetTimestamp();
             Draw(renderer, _surfaces[_next]);
             if (++_next == _surfaces.Count)
             {
                 _next = 0;
                 _kind++;
+            }
+            if (Stopwatch.GetElapsedTime(before).TotalMilliseconds > FirstMeetingMilliseconds)
+            {
+                // That draw met something new and compiled it: one of those is all a frame can carry.
+                break;
             }
         }
         return false;
