@@ -91,8 +91,7 @@ internal static class RenderBenchmark
             var theirs = new List<(double Fps, double CpuMs)>();
             var automatic = new List<(double Fps, double CpuMs)>();
             // As the game chooses: the scale it starts from on this machine, judged on each frame's whole time.
-            var controller = new ResolutionScaleController(60, PlayerPreferences.SmallestRenderScale,
-                start: software ? PlayerPreferences.SmallestRenderScale : 1f);
+            var controller = ResolutionScaleController.ForWindow(60, PlayerPreferences.SmallestRenderScale, software);
             var clock = Stopwatch.StartNew();
             var frameStart = 0.0;
             void AutomaticFrame()

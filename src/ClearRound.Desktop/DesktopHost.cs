@@ -36,8 +36,7 @@ internal sealed class DesktopHost(HostWindow devices, EngineLog log, Runtime run
         var audio = devices.Audio;
         var windowPreferences = new WindowFollowsPreferences(window, runtime);
         runtime.Scenes.WarmUp = new SceneWarmUp(runtime, renderer, log).Warm;
-        var resolution = new ResolutionScaleController(options.Fps, PlayerPreferences.SmallestRenderScale,
-            start: devices.SoftwareRendering ? PlayerPreferences.SmallestRenderScale : 1f);
+        var resolution = ResolutionScaleController.ForWindow(options.Fps, PlayerPreferences.SmallestRenderScale, devices.SoftwareRendering);
         log.Info($"renderer: 3D resolution {ScaleText(runtime.Preferences.RenderScale)} as stored"
             + (options.RenderScaleGiven ? $"; {ScaleText(options.RenderScale)} for this run, from the command line" : ""));
         var sampler = new RaylibInputSampler(new VirtualAccelerometer(!options.NoAccelerometer));

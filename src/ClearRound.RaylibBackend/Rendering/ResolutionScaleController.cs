@@ -43,6 +43,13 @@ public sealed class ResolutionScaleController
         Scale = Start;
     }
 
+    /// <summary>
+    /// The controller a window drawing at <paramref name="targetFps"/> uses: from full on a graphics card, from the
+    /// floor under a software rasteriser, where the first seconds at full would be slow frames.
+    /// </summary>
+    public static ResolutionScaleController ForWindow(int targetFps, float floor, bool softwareRasteriser) =>
+        new(targetFps, floor, start: softwareRasteriser ? floor : 1f);
+
     public float Floor { get; }
 
     /// <summary>The scale the automatic choice starts from, and starts again from when a fixed scale is let go.</summary>

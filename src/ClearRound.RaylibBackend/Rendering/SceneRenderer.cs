@@ -224,7 +224,6 @@ public sealed class SceneRenderer : IDisposable
         }
         // The static shadows now hold the rehearsal's casters (and in the window's case only a corner of them).
         _cachedFrame = -2;
-        _shadow.CacheChanged();
     }
 
     /// <summary>Uploads what drawing <paramref name="mesh"/> with <paramref name="material"/> needs, ahead of its first frame.</summary>
@@ -342,6 +341,9 @@ public sealed class SceneRenderer : IDisposable
         if (fromCache)
         {
             _shadow.CopyCacheIntoTarget(_movers);
+            // Outside their block the target must go on holding the cache alone.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(_movers.X0, _movers.Y0, _movers.Width, _movers.Height);
         }
         else
         {
@@ -361,14 +363,14 @@ public sealed class SceneRenderer : IDisposable
             Stats.ShadowDrawCalls += Stats.DrawCalls - before;
         }
         Rlgl.DrawRenderBatchActive();
-        if (fromCache)
+        if (fromCache && _rehearsalCorner is { } corner)
+        {
+            // A rehearsal in the window keeps the rest of its drawing to its corner.
+            Rlgl.Scissor(0, 0, corner, corner);
+        }
+        else if (fromCache)
         {
             Rlgl.DisableScissorTest();
-            if (_rehearsalCorner is { } corner)
-            {
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(0, 0, corner, corner);
-            }
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();

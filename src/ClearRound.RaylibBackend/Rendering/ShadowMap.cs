@@ -64,10 +64,10 @@ internal sealed partial class ShadowMap : IDisposable
     public void CacheChanged() => _targetHoldsCache = false;
 
     /// <summary>
-    /// Call inside BeginTextureMode(<see cref="Target"/>): starts the frame's map from the cached static casters, and
-    /// leaves the scissor test on around <paramref name="movers"/> (where this frame's moving casters fall) for them to
-    /// be drawn; turn it off after. Only the texels the movers darkened last frame and will darken now are copied:
-    /// the rest of the target still holds the cache, and a whole copy costs a software rasteriser milliseconds.
+    /// Call inside BeginTextureMode(<see cref="Target"/>): starts the frame's map from the cached static casters, where
+    /// <paramref name="movers"/> (the block this frame's moving casters fall in, and the only one they may be drawn
+    /// into) says. Only the texels the movers darkened last frame and will darken now are copied: the rest of the
+    /// target still holds the cache, and a whole copy costs a software rasteriser milliseconds.
     /// </summary>
     public void CopyCacheIntoTarget(TexelRect movers)
     {
@@ -83,8 +83,6 @@ internal sealed partial class ShadowMap : IDisposable
         }
         _targetHoldsCache = true;
         _moversLastFrame = movers;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(movers.X0, movers.Y0, movers.Width, movers.Height);
     }
 
     public void Dispose()
